@@ -1,0 +1,16 @@
+namespace Glimmo.Platform.Backend;
+
+/// <summary>Services of the machine the game runs on.</summary>
+public interface IDeviceServices
+{
+    /// <summary>Opens an address in the system browser. Only called with http and https addresses.</summary>
+    void OpenBrowser(Uri address);
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    void Quit();
+
+    /// <summary>Rumbles a connected gamepad; returns false when there is none, so the engine shakes the view instead.</summary>
+    bool Rumble(float seconds);
+
+    bool QuitRequested { get; }
+}

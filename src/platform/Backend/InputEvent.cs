@@ -1,0 +1,36 @@
+namespace Glimmo.Platform.Backend;
+
+public enum InputEventKind
+{
+    PointerMove,
+    ButtonDown,
+    ButtonUp,
+    Wheel,
+    TouchDown,
+    TouchMove,
+    TouchUp,
+    /// <summary>Touchpad pinch: <see cref="InputEvent.Scale"/> is the spread relative to the gesture's start.</summary>
+    PinchBegin,
+    PinchUpdate,
+    PinchEnd,
+    KeyDown,
+    KeyUp,
+    FocusLost,
+    FocusGained,
+    CloseRequested,
+}
+
+/// <summary>
+/// One raw event. Positions are screen pixels with the origin at the top left, as windows report them;
+/// the engine turns them into its own bottom-left screen space.
+/// </summary>
+public readonly record struct InputEvent(
+    InputEventKind Kind,
+    float X = 0,
+    float Y = 0,
+    float DeltaX = 0,
+    float DeltaY = 0,
+    int Button = 0,
+    long FingerId = 0,
+    Key Key = Key.None,
+    float Scale = 1f);
