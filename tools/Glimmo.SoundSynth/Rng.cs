@@ -1,0 +1,25 @@
+namespace Glimmo.SoundSynth;
+
+/// <summary>Seeded xorshift64* generator, so every bake gives the same files.</summary>
+public sealed class Rng
+{
+    private ulong _state;
+
+    public Rng(ulong seed) => _state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
+
+    public ulong NextULong()
+    {
+        _state ^= _state >> 12;
+        _state ^= _state << 25;
+        _state ^= _state >> 27;
+        return _state * 2685821657736338717UL;
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public double NextDouble() => (NextULong() >> 11) * (1.0 / (1UL << 53));
+
+    /// <summary>Uniform in [-1, 1).</summary>
+    public double NextSigned() => NextDouble() * 2.0 - 1.0;
+
+    public double Range(double min, double max) => min + (max - min) * NextDouble();
+}
