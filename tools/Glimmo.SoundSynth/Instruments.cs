@@ -26,7 +26,7 @@ public static class Instruments
             }
         }
         Scale(output, velocity * 0.6);
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Bell: 1:2 FM whose index falls as it rings, plus faint inharmonic partials for shimmer.</summary>
@@ -37,22 +37,24 @@ public static class Instruments
         var modulator = new Oscillator(rate, freq * 2);
         var shimmer1 = new Oscillator(rate, freq * 2.76);
         var shimmer2 = new Oscillator(rate, freq * 5.40);
+        // High notes get less modulation so their sidebands stay sweet instead of fizzy.
+        double peakIndex = 1.6 * Math.Sqrt(Math.Min(1, 800 / freq));
         for (int i = 0; i < output.Length; i++)
         {
             double t = (double)i / rate;
-            double index = 1.6 * Math.Exp(-t / (tau * 0.4));
-            double body = carrier.Next(index * modulator.Next()) * Envelope.Percussive(t, 0.002, tau);
-            double sparkle = shimmer1.Next() * 0.18 * Envelope.Percussive(t, 0.001, tau * 0.3)
-                           + (shimmer2.Frequency < rate * 0.45 ? shimmer2.Next() * 0.07 * Envelope.Percussive(t, 0.001, tau * 0.12) : 0);
+            double index = peakIndex * Math.Exp(-t / (tau * 0.4));
+            double body = carrier.Next(index * modulator.Next()) * Envelope.Percussive(t, 0.003, tau);
+            double sparkle = shimmer1.Next() * 0.18 * Envelope.Percussive(t, 0.002, tau * 0.3)
+                           + (shimmer2.Frequency < rate * 0.45 ? shimmer2.Next() * 0.07 * Envelope.Percussive(t, 0.002, tau * 0.12) : 0);
             output[i] = (float)((body + sparkle) * velocity * 0.7);
         }
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Soft pad: each note a pair of detuned, band-limited saw-like voices with a slow swell.</summary>
     public static float[] Pad(int rate, double[] freqs, double hold, double velocity, double attack = 0.6, double release = 1.2)
     {
-        var output = new float[(int)((hold + 4 * release) * rate)];
+        var output = new float[(int)((hold + 5 * release) * rate)];
         foreach (double freq in freqs)
         {
             foreach (double cents in (ReadOnlySpan<double>)[-6.0, 5.0])
@@ -71,7 +73,7 @@ public static class Instruments
             }
         }
         Scale(output, velocity * 0.15 / freqs.Length);
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Round bass: sine with a little second and third harmonic, gently saturated.</summary>
@@ -86,7 +88,7 @@ public static class Instruments
             double x = Math.Sin(w * i) + 0.3 * Math.Sin(2 * w * i) + 0.08 * Math.Sin(3 * w * i);
             output[i] = (float)(Math.Tanh(1.4 * x * env) * velocity * 0.5);
         }
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Soft kick: a sine that falls quickly in pitch; no noise click.</summary>
@@ -101,7 +103,7 @@ public static class Instruments
             phase += f / rate;
             output[i] = (float)(Math.Sin(2 * Math.PI * phase) * Envelope.Percussive(t, 0.003, 0.13) * velocity * 0.8);
         }
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Shaker: high-passed noise in a short burst.</summary>
@@ -116,7 +118,7 @@ public static class Instruments
             float noise = (float)rng.NextSigned();
             output[i] = lowPass.Process(highPass.Process(noise)) * (float)(Envelope.Percussive(t, 0.006, 0.022) * velocity * 0.35);
         }
-        return output;
+        return FadeTail(output, rate);
     }
 
     /// <summary>Wooden tap: a few damped inharmonic modes of a small block, struck by a short soft noise burst.</summary>
@@ -137,7 +139,16 @@ public static class Instruments
             x += strike.Process((float)burst) * 0.5;
             output[i] = (float)(x * velocity * 0.6);
         }
-        return output;
+        return FadeTail(output, rate);
+    }
+
+    // Voices are cut to a fixed length; a short fade makes sure what remains of the ring ends without a click.
+    private static float[] FadeTail(float[] samples, int rate)
+    {
+        int length = Math.Min(samples.Length / 2, (int)(0.03 * rate));
+        for (int i = 0; i < length; i++)
+            samples[samples.Length - 1 - i] *= (float)Envelope.FadeIn(i, length);
+        return samples;
     }
 
     private static double Release(double t, double hold, double release) =>

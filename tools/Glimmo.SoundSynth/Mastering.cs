@@ -6,9 +6,11 @@ public static class Mastering
     /// <summary>-3 dBFS.</summary>
     public const double TargetPeak = 0.70795;
 
-    /// <summary>Gentle tanh saturation, unity gain for small signals; rounds off peaks instead of clipping.</summary>
+    /// <summary>Gentle tanh saturation of the signal scaled to peak 1: unity gain for small signals,
+    /// peaks rounded off by about <c>1 - tanh(drive) / drive</c>.</summary>
     public static void Saturate(float[] samples, double drive)
     {
+        Normalise(samples, 1.0);
         double norm = 1 / drive;
         for (int i = 0; i < samples.Length; i++)
             samples[i] = (float)(Math.Tanh(samples[i] * drive) * norm);
@@ -27,7 +29,7 @@ public static class Mastering
     }
 
     /// <summary>For a one-shot: strip DC with a high-pass, then raised-cosine fades so both ends sit at zero.</summary>
-    public static void FinishOneShot(float[] samples, int sampleRate, double fadeIn, double fadeOut, double drive = 1.2)
+    public static void FinishOneShot(float[] samples, int sampleRate, double fadeIn, double fadeOut, double drive = 0.7)
     {
         Biquad.HighPass(sampleRate, 20).ProcessInPlace(samples);
         Saturate(samples, drive);
@@ -52,7 +54,7 @@ public static class Mastering
     }
 
     /// <summary>For a loop: no fades (they would dip at the seam); DC removed by subtracting the mean, which keeps it periodic.</summary>
-    public static void FinishLoop(float[] samples, double drive = 1.3)
+    public static void FinishLoop(float[] samples, double drive = 1.0)
     {
         RemoveMean(samples);
         Saturate(samples, drive);

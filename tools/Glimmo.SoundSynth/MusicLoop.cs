@@ -111,7 +111,7 @@ public static class MusicLoop
 
         var master = new Mixer(Rate, length, loop: true);
         master.Add(space);
-        master.Add(bass, 0.55);
+        master.Add(bass, 0.45);
         master.Add(drums, 0.45);
         master.Apply(Biquad.HighPass(Rate, 30));
         Mastering.FinishLoop(master.Samples);
@@ -151,9 +151,9 @@ public static class MusicLoop
                 drums.Add(barStart + Beats(eighth * 0.5) + Jitter(rng), Instruments.Shaker(Rate, level * rng.Range(0.8, 1.0), rng));
         }
 
-        drums.Add(barStart, Instruments.Kick(Rate, 0.8));
+        drums.Add(barStart, Instruments.Kick(Rate, 0.65));
         if (groove != 2)
-            drums.Add(barStart + Beats(2), Instruments.Kick(Rate, 0.55));
+            drums.Add(barStart + Beats(2), Instruments.Kick(Rate, 0.45));
         if (groove == 1)
         {
             drums.Add(barStart + Beats(1.5), Instruments.Kick(Rate, 0.35));

@@ -43,7 +43,7 @@ public static class SoundEffects
         mix.Add(0.000, Instruments.Chime(Rate, Pitch.Hz("C6"), 0.62, 0.8, 0.16));
         mix.Add(0.065, Instruments.Chime(Rate, Pitch.Hz("G6"), 0.56, 1.0, 0.2));
         mix.Add(0.065, Instruments.Chime(Rate, Pitch.Hz("C7"), 0.5, 0.25, 0.12));
-        mix.Apply(new Echo(Rate, 0.11, 0.3, 0.22), Biquad.LowPass(Rate, 9000));
+        mix.Apply(new Echo(Rate, 0.11, 0.3, 0.22), Biquad.LowPass(Rate, 8000), Biquad.LowPass(Rate, 8000));
         Mastering.FinishOneShot(mix.Samples, Rate, 0.0005, 0.12);
         return mix.Samples;
     }
@@ -100,7 +100,7 @@ public static class SoundEffects
 
     private static void AddSoftSquare(Mixer mix, double at, double freq, double hold, double velocity)
     {
-        var tone = new float[(int)((hold + 0.03) * Rate)];
+        var tone = new float[(int)((hold + 0.1) * Rate)];
         for (int i = 0; i < tone.Length; i++)
         {
             double t = (double)i / Rate;
