@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text.Json;
+using Glimmo.Platform.Rendering;
+using StbImageSharp;
+
+namespace Glimmo.Platform;
+
+/// <summary>Finds, loads and keeps assets of one engine. Loaders are chosen by the wanted type.</summary>
+internal sealed class AssetCache
+{
+    private readonly Dictionary<(Type, string), object> _loaded = new();
+    private readonly Dictionary<Type, (string[] Extensions, Func<string, string, object> Load)> _loaders = new();
+
+    public AssetCache(string? root)
+    {
+        Root = root is null ? "" : System.IO.Path.GetFullPath(root);
+        RegisterLoader(typeof(Texture2D), [".png", ".jpg"], LoadTexture);
+        RegisterLoader(typeof(Sprite), [".png", ".jpg"], LoadSprite);
+        RegisterLoader(typeof(TextAsset), [".json", ".txt"], (full, res) => new TextAsset(res, File.ReadAllText(full)));
+    }
+
+    public string Root { get; }
+
+    public void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load) => _loaders[type] = (extensions, load);
+
+    public string? Resolve(string relative)
+    {
+        if (Root.Length == 0 || string.IsNullOrWhiteSpace(relative) || System.IO.Path.IsPathRooted(relative)) return null;
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, relative));
+        var rootWithSep = Root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Root : Root + System.IO.Path.DirectorySeparatorChar;
+        return full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+    }
+
+    public object? Load(Type type, string resourcePath, out string? error)
+    {
+        error = null;
+        if (_loaded.TryGetValue((type, resourcePath), out var hit)) return hit;
+        Type? key = null;
+        for (var t = type; t is not null && key is null; t = t.BaseType)
+            if (_loaders.ContainsKey(t)) key = t;
+        if (key is null)
+        {
+            error = $"no loader for {type.Name} assets";
+            Diagnostics.Log.Error($"Asset \"{resourcePath}\": {error}");
+            return null;
+        }
+        var (extensions, load) = _loaders[key];
+        string? file = null;
+        foreach (var ext in extensions)
+        {
+            var candidate = Resolve(resourcePath.EndsWith(ext, StringComparison.OrdinalIgnoreCase) ? resourcePath : resourcePath + ext);
+            if (candidate is not null && File.Exists(candidate)) { file = candidate; break; }
+        }
+        if (file is null)
+        {
+            error = $"there is no {type.Name} asset \"{resourcePath}\" under the assets folder";
+            Diagnostics.Log.Error(error);
+            return null;
+        }
+        try
+        {
+            var asset = load(file, resourcePath);
+            _loaded[(type, resourcePath)] = asset;
+            return asset;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
+        {
+            error = $"the asset file {file} could not be read: {e.Message}";
+            Diagnostics.Log.Error(error);
+            return null;
+        }
+    }
+
+    private object LoadTexture(string full, string resourcePath)
+    {
+        using var fs = File.OpenRead(full);
+        var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
+        return new Texture2D(resourcePath, img.Width, img.Height, img.Data);
+    }
+
+    /// <summary>A picture as a sprite; an optional "name.sprite.json" beside it gives pixels per unit, pivot and nine-slice border.</summary>
+    private object LoadSprite(string full, string resourcePath)
+    {
+        var texture = (Texture2D)(Load(typeof(Texture2D), resourcePath, out var err) ?? throw new InvalidDataException(err));
+        float ppu = 100;
+        var pivot = new Vector2(0.5f, 0.5f);
+        Border border = default;
+        var meta = System.IO.Path.ChangeExtension(full, ".sprite.json");
+        if (File.Exists(meta))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(meta));
+            var r = doc.RootElement;
+            if (r.TryGetProperty("pixelsPerUnit", out var p)) ppu = p.GetSingle();
+            if (r.TryGetProperty("pivot", out var pv)) pivot = new Vector2(pv[0].GetSingle(), pv[1].GetSingle());
+            if (r.TryGetProperty("border", out var b)) border = new Border(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+        }
+        return new Sprite(resourcePath, texture, new RectInt(0, 0, texture.Width, texture.Height), pivot, ppu, border);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Glimmo.Platform.Backend;
+using Glimmo.Platform.Diagnostics;
+using Glimmo.Platform.Rendering;
+using Glimmo.Platform.Timing;
+
+namespace Glimmo.Platform;
+
+/// <summary>
+/// The engine: owns the loaded scenes and runs frames. One frame, in order:
+/// <list type="number">
+/// <item>Time advances (scaled and unscaled; long frames clamped).</item>
+/// <item>Input events are taken from the backend (at most one press and release per button; the rest wait).</item>
+/// <item>A scene load asked for in the last frame is carried out (old scene disabled and destroyed, new one
+/// created and enabled); background loads advance.</item>
+/// <item>Start for behaviours enabled since the last frame.</item>
+/// <item>Widgets take their pointer events; then pointer occasions on colliders.</item>
+/// <item>Update of every enabled behaviour that has one.</item>
+/// <item>Timed sequences and delayed calls that are due.</item>
+/// <item>Animation.</item>
+/// <item>Late update.</item>
+/// <item>Destruction that is due (disabled, then destroyed occasions).</item>
+/// <item>Audio is mixed; the world and then the widgets are drawn.</item>
+/// <item>Preferences written during the frame are flushed to disk.</item>
+/// </list>
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine? _current;
+    private static Engine? _lastCreated;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly DrawList _drawList = new();
+    private readonly List<EngineSystem> _drawOrder = new();
+    private float _shakeLeft;
+
+    public Engine(IBackend backend, EngineOptions? options = null)
+    {
+        Backend = backend;
+        Options = options ?? new EngineOptions();
+        _current = this;
+        _lastCreated = this;
+        Clock = new GameClock(backend.Clock);
+        InputState = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+        Objects = new ObjectRegistry(this);
+        Physics = new PhysicsWorld();
+        World = new WorldRenderer();
+        Router = new PointerRouter(this);
+        Scenes = new SceneManager(this);
+        if (Options.WriteLogFile) Log.AddSink(_logFile = new FileLogSink(System.IO.Path.Combine(Options.DataFolder, "Glimmo.log")));
+        Preferences = new PreferenceStore(Options.DataFolder);
+        AssetCache = new AssetCache(Options.AssetsRoot);
+        EngineSetup.Configure(this);
+    }
+
+    /// <summary>The engine of this thread (the one most recently made).</summary>
+    public static Engine Current => _current ?? _lastCreated ?? throw new InvalidOperationException("no engine is running");
+
+    internal static Engine? CurrentOrNull => _current ?? _lastCreated;
+
+    public IBackend Backend { get; }
+    public EngineOptions Options { get; }
+    public SceneManager Scenes { get; }
+    public PreferenceStore Preferences { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The engine's random generator; tests replace it with a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>The error shown in place of the first scene when it could not be loaded.</summary>
+    public string? StartupError { get; private set; }
+
+    internal AssetCache AssetCache { get; }
+    internal GameClock Clock { get; }
+    internal InputState InputState { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal SequenceRunner Sequences { get; }
+    internal DelayedCallRunner DelayedCalls { get; }
+    internal ObjectRegistry Objects { get; }
+    internal PhysicsWorld Physics { get; }
+    internal WorldRenderer World { get; }
+    internal PointerRouter Router { get; }
+    internal DrawList LastDrawList => _drawList;
+    private readonly FileLogSink? _logFile;
+
+    public int ScreenWidth => Backend.ScreenWidth;
+    public int ScreenHeight => Backend.ScreenHeight;
+    public bool PointerOverWidget { get; private set; }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        _systems.Add(system);
+        _drawOrder.Add(system);
+        _drawOrder.Sort(static (a, b) => a.DrawOrder.CompareTo(b.DrawOrder));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Loads the first scene before the first frame; if it cannot be loaded, the error is shown instead.</summary>
+    public bool Start(string firstScene)
+    {
+        _current = this;
+        bool ok = Scenes.LoadNow(firstScene);
+        Clock.ResetBaseline();
+        if (ok) return true;
+        StartupError = $"The scene \"{firstScene}\" could not be loaded. See the log for details.";
+        return false;
+    }
+
+    /// <summary>Runs one frame (see the class summary for its order).</summary>
+    public void RunFrame()
+    {
+        _current = this;
+        Clock.Advance();
+        InputState.BeginFrame(Backend.Input, ScreenHeight);
+        if (InputState.FocusLost) Preferences.Flush();
+        if (InputState.CloseRequested) QuitRequested = true;
+
+        Scenes.ApplyPending();
+        Lifecycle.RunStarts();
+
+        PointerOverWidget = false;
+        foreach (var s in _systems) s.EarlyUpdate();
+        PointerOverWidget = WidgetsTakePointer(InputState.PointerPosition);
+        Router.Route();
+
+        Lifecycle.RunUpdates();
+        Sequences.Tick();
+        DelayedCalls.Tick();
+        foreach (var s in _systems) s.AfterUpdate();
+        Lifecycle.RunLateUpdates();
+
+        Objects.EndOfFrame();
+        Lifecycle.Compact();
+        foreach (var s in _systems) s.EndOfFrame();
+
+        Draw();
+        Preferences.FlushIfDirty();
+        if (Backend.Device.QuitRequested) QuitRequested = true;
+    }
+
+    private void Draw()
+    {
+        _drawList.Clear(ScreenWidth, ScreenHeight);
+        if (_shakeLeft > 0)
+        {
+            _shakeLeft -= Clock.UnscaledDeltaTime;
+            float amp = 6f * Math.Max(0, _shakeLeft) / ShakeSeconds;
+            _drawList.ShakeX = MathF.Sin(Clock.FrameCount * 2.1f) * amp;
+            _drawList.ShakeY = MathF.Cos(Clock.FrameCount * 2.7f) * amp;
+        }
+        else _drawList.ShakeX = _drawList.ShakeY = 0;
+        World.Draw(_drawList);
+        _drawList.ShakeX = _drawList.ShakeY = 0;
+        foreach (var s in _drawOrder) s.Draw(_drawList);
+        Backend.Renderer.Render(_drawList);
+    }
+
+    internal bool WidgetsTakePointer(Vector2 screen)
+    {
+        foreach (var s in _systems)
+            if (s.TakesPointer(screen)) return true;
+        return false;
+    }
+
+    private const float ShakeSeconds = 0.3f;
+
+    /// <summary>The standard short vibration: a gamepad rumble, or a short shake of the view.</summary>
+    public void Vibrate()
+    {
+        if (!Backend.Device.Rumble(ShakeSeconds)) _shakeLeft = ShakeSeconds;
+    }
+
+    public bool IsShaking => _shakeLeft > 0;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Flushes what the player owns; called by hosts when the run ends.</summary>
+    public void Shutdown()
+    {
+        foreach (var s in _systems) s.Shutdown();
+        Preferences.Flush();
+        if (_logFile is not null)
+        {
+            Log.RemoveSink(_logFile);
+            _logFile.Dispose();
+        }
+        if (_current == this) _current = null;
+        if (_lastCreated == this) _lastCreated = null;
+    }
+
+    internal void SceneUnloaded(Scene old) => Router.Reset();
+
+    internal void SceneActivated(Scene scene)
+    {
+        foreach (var s in _systems) s.SceneActivated(scene);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Glimmo.Platform;
+
+/// <summary>Where the engine finds its assets and keeps the player's data.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The assets folder: scenes, pictures, sounds, fonts, default settings.</summary>
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>The persistent data folder; by default the platform's per-user data folder for the game.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder();
+
+    /// <summary>Write a log file in the data folder (the window does; tests need not).</summary>
+    public bool WriteLogFile { get; init; }
+
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "Glimmo");
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Glimmo");
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Glimmo");
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Glimmo");
+    }
+}

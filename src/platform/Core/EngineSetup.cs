@@ -1,0 +1,9 @@
+namespace Glimmo.Platform;
+
+/// <summary>Adds the engine's standard systems; each subsystem adds its line here.</summary>
+internal static class EngineSetup
+{
+    public static void Configure(Engine engine)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Glimmo.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

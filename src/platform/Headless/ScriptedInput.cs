@@ -1,0 +1,68 @@
+using Glimmo.Platform.Backend;
+
+namespace Glimmo.Platform.Headless;
+
+/// <summary>
+/// Input that a test writes: events queue up and are delivered at the next frame, exactly as a window
+/// would deliver them. Coordinates are screen pixels from the top left.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly List<InputEvent> _queue = new();
+    private float _x, _y;
+
+    public void Poll(List<InputEvent> into)
+    {
+        into.AddRange(_queue);
+        _queue.Clear();
+    }
+
+    public void Push(InputEvent e) => _queue.Add(e);
+
+    public void MoveTo(float x, float y)
+    {
+        _queue.Add(new InputEvent(InputEventKind.PointerMove, x, y, x - _x, y - _y));
+        _x = x;
+        _y = y;
+    }
+
+    public void Press(float x, float y, int button = 0)
+    {
+        MoveTo(x, y);
+        _queue.Add(new InputEvent(InputEventKind.ButtonDown, x, y, Button: button));
+    }
+
+    public void Release(float x, float y, int button = 0)
+    {
+        MoveTo(x, y);
+        _queue.Add(new InputEvent(InputEventKind.ButtonUp, x, y, Button: button));
+    }
+
+    /// <summary>A press and release that arrive together, inside one frame.</summary>
+    public void Click(float x, float y, int button = 0)
+    {
+        Press(x, y, button);
+        Release(x, y, button);
+    }
+
+    public void Wheel(float notches) => _queue.Add(new InputEvent(InputEventKind.Wheel, _x, _y, 0, notches));
+
+    public void TouchDown(long finger, float x, float y) => _queue.Add(new InputEvent(InputEventKind.TouchDown, x, y, FingerId: finger));
+    public void TouchMove(long finger, float x, float y) => _queue.Add(new InputEvent(InputEventKind.TouchMove, x, y, FingerId: finger));
+    public void TouchUp(long finger, float x, float y) => _queue.Add(new InputEvent(InputEventKind.TouchUp, x, y, FingerId: finger));
+
+    public void PinchBegin() => _queue.Add(new InputEvent(InputEventKind.PinchBegin));
+    public void PinchUpdate(float scale) => _queue.Add(new InputEvent(InputEventKind.PinchUpdate, Scale: scale));
+    public void PinchEnd() => _queue.Add(new InputEvent(InputEventKind.PinchEnd));
+
+    public void KeyPress(Key key)
+    {
+        _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+        _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+    }
+
+    public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+    public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+    public void LoseFocus() => _queue.Add(new InputEvent(InputEventKind.FocusLost));
+    public void Close() => _queue.Add(new InputEvent(InputEventKind.CloseRequested));
+}

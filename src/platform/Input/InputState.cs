@@ -1,0 +1,249 @@
+using System.Numerics;
+using Glimmo.Platform.Backend;
+
+namespace Glimmo.Platform;
+
+/// <summary>
+/// Turns the backend's event queue into per-frame state. Each button and finger takes at most one press
+/// and one release per frame; a further one waits for the next frame, with every event after it, so that
+/// several taps inside one frame still arrive as one tap each.
+/// Screen space here is pixels with the origin at the bottom left.
+/// </summary>
+internal sealed class InputState
+{
+    public const int ButtonCount = 3;
+
+    private readonly List<InputEvent> _incoming = new();
+    private readonly List<InputEvent> _deferred = new();
+    private readonly bool[] _held = new bool[ButtonCount];
+    private readonly bool[] _down = new bool[ButtonCount];
+    private readonly bool[] _up = new bool[ButtonCount];
+    private readonly Vector2[] _downAt = new Vector2[ButtonCount];
+    private readonly Vector2[] _upAt = new Vector2[ButtonCount];
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _keysUp = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<long> _fingersChangedThisFrame = new();
+    private Vector2 _pinchCentre;
+    private long? _primaryFinger;
+    private const float PinchBaseRadius = 100f;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float Wheel { get; private set; }
+    public bool FocusLost { get; private set; }
+    public bool CloseRequested { get; private set; }
+    public List<Touch> Touches => _touches;
+    public int ScreenHeight;
+
+    public bool Held(int b) => (uint)b < ButtonCount && _held[b];
+    public bool Down(int b) => (uint)b < ButtonCount && _down[b];
+    public bool Up(int b) => (uint)b < ButtonCount && _up[b];
+    public Vector2 DownPosition(int b) => _downAt[b];
+    public Vector2 UpPosition(int b) => _upAt[b];
+    public bool KeyHeld(Key k) => _keysHeld.Contains(k);
+    public bool KeyDown(Key k) => _keysDown.Contains(k);
+    public bool KeyUp(Key k) => _keysUp.Contains(k);
+
+    public void BeginFrame(IInputSource source, int screenHeight)
+    {
+        ScreenHeight = screenHeight;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        _keysDown.Clear();
+        _keysUp.Clear();
+        PointerDelta = Vector2.Zero;
+        Wheel = 0;
+        FocusLost = false;
+        CloseRequested = false;
+        _fingersChangedThisFrame.Clear();
+        // Ended touches leave; the rest start the frame stationary.
+        for (int i = _touches.Count - 1; i >= 0; i--)
+        {
+            if (_touches[i].Phase == TouchPhase.Ended) { _touches.RemoveAt(i); continue; }
+            var t = _touches[i];
+            t.Phase = TouchPhase.Stationary;
+            t.DeltaPosition = Vector2.Zero;
+            _touches[i] = t;
+        }
+
+        _incoming.Clear();
+        _incoming.AddRange(_deferred);
+        _deferred.Clear();
+        source.Poll(_incoming);
+
+        for (int i = 0; i < _incoming.Count; i++)
+        {
+            if (!Apply(_incoming[i]))
+            {
+                for (int j = i; j < _incoming.Count; j++) _deferred.Add(_incoming[j]);
+                break;
+            }
+        }
+    }
+
+    /// <summary>True when there are events left for later frames.</summary>
+    public bool HasDeferred => _deferred.Count > 0;
+
+    private Vector2 ToScreen(float x, float y) => new(x, ScreenHeight - y);
+
+    /// <summary>Applies one event; returns false when it must wait for the next frame.</summary>
+    private bool Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerMove:
+            {
+                var p = ToScreen(e.X, e.Y);
+                PointerDelta += new Vector2(e.DeltaX, -e.DeltaY);
+                PointerPosition = p;
+                return true;
+            }
+            case InputEventKind.ButtonDown:
+            {
+                int b = e.Button;
+                if ((uint)b >= ButtonCount) return true;
+                if (_down[b] || _up[b]) return false;
+                var p = ToScreen(e.X, e.Y);
+                PointerDelta += p - PointerPosition;
+                PointerPosition = p;
+                _down[b] = true;
+                _held[b] = true;
+                _downAt[b] = p;
+                return true;
+            }
+            case InputEventKind.ButtonUp:
+            {
+                int b = e.Button;
+                if ((uint)b >= ButtonCount) return true;
+                if (_up[b]) return false;
+                var p = ToScreen(e.X, e.Y);
+                PointerDelta += p - PointerPosition;
+                PointerPosition = p;
+                _up[b] = true;
+                _held[b] = false;
+                _upAt[b] = p;
+                return true;
+            }
+            case InputEventKind.Wheel:
+                Wheel += e.DeltaY * 0.1f;
+                return true;
+            case InputEventKind.TouchDown:
+            {
+                // The first finger also acts as the primary button, as a tap must.
+                bool primary = _primaryFinger is null && !_held[0];
+                if (primary && (_down[0] || _up[0])) return false;
+                if (!TouchBegan(e.FingerId, ToScreen(e.X, e.Y))) return false;
+                if (primary)
+                {
+                    _primaryFinger = e.FingerId;
+                    Apply(new InputEvent(InputEventKind.ButtonDown, e.X, e.Y, Button: 0));
+                }
+                return true;
+            }
+            case InputEventKind.TouchMove:
+                TouchMoved(e.FingerId, ToScreen(e.X, e.Y));
+                if (_primaryFinger == e.FingerId) Apply(new InputEvent(InputEventKind.PointerMove, e.X, e.Y));
+                return true;
+            case InputEventKind.TouchUp:
+            {
+                if (!TouchEnded(e.FingerId, ToScreen(e.X, e.Y))) return false;
+                if (_primaryFinger == e.FingerId)
+                {
+                    _primaryFinger = null;
+                    Apply(new InputEvent(InputEventKind.ButtonUp, e.X, e.Y, Button: 0));
+                }
+                return true;
+            }
+            case InputEventKind.PinchBegin:
+            {
+                if (_fingersChangedThisFrame.Contains(PinchA) || _fingersChangedThisFrame.Contains(PinchB)) return false;
+                _pinchCentre = PointerPosition;
+                TouchBegan(PinchA, _pinchCentre - new Vector2(PinchBaseRadius, 0));
+                TouchBegan(PinchB, _pinchCentre + new Vector2(PinchBaseRadius, 0));
+                return true;
+            }
+            case InputEventKind.PinchUpdate:
+            {
+                float r = PinchBaseRadius * Math.Clamp(e.Scale, 0.05f, 20f);
+                TouchMoved(PinchA, _pinchCentre - new Vector2(r, 0));
+                TouchMoved(PinchB, _pinchCentre + new Vector2(r, 0));
+                return true;
+            }
+            case InputEventKind.PinchEnd:
+                if (_fingersChangedThisFrame.Contains(PinchA)) return false;
+                TouchEndedAtCurrent(PinchA);
+                TouchEndedAtCurrent(PinchB);
+                return true;
+            case InputEventKind.KeyDown:
+                if (_keysDown.Contains(e.Key)) return false;
+                if (_keysHeld.Add(e.Key)) _keysDown.Add(e.Key);
+                return true;
+            case InputEventKind.KeyUp:
+                if (_keysUp.Contains(e.Key)) return false;
+                _keysHeld.Remove(e.Key);
+                _keysUp.Add(e.Key);
+                return true;
+            case InputEventKind.FocusLost:
+                FocusLost = true;
+                Array.Clear(_held);
+                _keysHeld.Clear();
+                return true;
+            case InputEventKind.FocusGained:
+                return true;
+            case InputEventKind.CloseRequested:
+                CloseRequested = true;
+                return true;
+        }
+        return true;
+    }
+
+    // Finger identifiers of the two touches that stand in for a touchpad pinch.
+    private const long PinchA = -1001, PinchB = -1002;
+
+    private bool TouchBegan(long id, Vector2 p)
+    {
+        if (_fingersChangedThisFrame.Contains(id)) return false;
+        _fingersChangedThisFrame.Add(id);
+        _touches.Add(new Touch { FingerId = id, Position = p, Phase = TouchPhase.Began });
+        return true;
+    }
+
+    private void TouchMoved(long id, Vector2 p)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId != id) continue;
+            var t = _touches[i];
+            t.DeltaPosition += p - t.Position;
+            t.Position = p;
+            if (t.Phase == TouchPhase.Stationary) t.Phase = TouchPhase.Moved;
+            _touches[i] = t;
+            return;
+        }
+    }
+
+    private bool TouchEnded(long id, Vector2 p)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId != id) continue;
+            // A finger that began this frame ends on the next, so its press is seen first.
+            if (_touches[i].Phase is TouchPhase.Ended or TouchPhase.Began) return false;
+            var t = _touches[i];
+            t.DeltaPosition += p - t.Position;
+            t.Position = p;
+            t.Phase = TouchPhase.Ended;
+            _touches[i] = t;
+            return true;
+        }
+        return true;
+    }
+
+    private void TouchEndedAtCurrent(long id)
+    {
+        foreach (var t in _touches)
+            if (t.FingerId == id) { TouchEnded(id, t.Position); return; }
+    }
+}

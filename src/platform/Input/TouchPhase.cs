@@ -1,0 +1,9 @@
+namespace Glimmo.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

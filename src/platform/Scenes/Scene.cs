@@ -1,0 +1,46 @@
+namespace Glimmo.Platform;
+
+/// <summary>A loaded scene: its root objects in order, its name and its build index.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the scene list, or -1 for scenes that are not in it.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public bool IsLoaded { get; internal set; } = true;
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
+
+    /// <summary>Finds an object by its path from the root ("Canvas/Panel/Button").</summary>
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var r in _roots)
+        {
+            if (r.Name != first || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t is not null) return t.Owner;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

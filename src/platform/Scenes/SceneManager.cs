@@ -1,0 +1,181 @@
+using Glimmo.Platform.Diagnostics;
+
+namespace Glimmo.Platform;
+
+/// <summary>
+/// The scene list and scene loading. A load asked for during a frame happens at the start of the next one:
+/// the new scene is built first, and only when that succeeded does it replace everything not kept.
+/// Names are looked up in the list and never become file paths.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly List<string> _sceneList = new();
+    private readonly Dictionary<string, Func<IReadOnlyList<SceneObject>>> _codeScenes = new();
+    private readonly List<SceneLoadOperation> _async = new();
+    private string? _pendingName;
+    private bool _building;
+
+    internal SceneManager(Engine engine)
+    {
+        _engine = engine;
+        ActiveScene = new Scene("Untitled", -1);
+        Kept = new Scene("KeptAcrossLoads", -1);
+    }
+
+    /// <summary>Builds scenes that are not registered in code; the scene-file loader by default.</summary>
+    public ISceneSource? Source { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across loads.</summary>
+    public Scene Kept { get; }
+
+    public IReadOnlyList<string> SceneList => _sceneList;
+    public int SceneCount => _sceneList.Count;
+
+    internal Scene? ActiveSceneForNewObjects => _building ? null : ActiveScene;
+
+    public void SetSceneList(IEnumerable<string> names)
+    {
+        _sceneList.Clear();
+        _sceneList.AddRange(names);
+    }
+
+    /// <summary>Registers a scene built by code under a name (tests and tools).</summary>
+    public void Register(string name, Func<IReadOnlyList<SceneObject>> build)
+    {
+        _codeScenes[name] = build;
+        if (!_sceneList.Contains(name)) _sceneList.Add(name);
+    }
+
+    public int BuildIndexOf(string name) => _sceneList.IndexOf(name);
+
+    public string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < _sceneList.Count ? _sceneList[buildIndex] : null;
+
+    /// <summary>Loads a scene by name at the start of the next frame.</summary>
+    public void Load(string name)
+    {
+        if (!_sceneList.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            return;
+        }
+        _pendingName = name;
+    }
+
+    public void Load(int buildIndex)
+    {
+        var name = NameOf(buildIndex);
+        if (name is null)
+        {
+            Log.Error($"There is no scene with build index {buildIndex}; staying in \"{ActiveScene.Name}\"");
+            return;
+        }
+        _pendingName = name;
+    }
+
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!_sceneList.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            op.Failed = true;
+            return op;
+        }
+        _async.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads at once, outside the frame: for hosts at start-up and for tests.</summary>
+    public bool LoadNow(string name)
+    {
+        if (!_sceneList.Contains(name))
+        {
+            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            return false;
+        }
+        var roots = Build(name);
+        if (roots is null) return false;
+        Activate(name, roots);
+        return true;
+    }
+
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        if (root.Scene == Kept || root.IsDestroyed) return;
+        root.Scene?.RemoveRoot(root);
+        root.MoveToScene(Kept);
+        Kept.AddRoot(root);
+    }
+
+    /// <summary>Start of a frame: carries out loads asked for in the last one.</summary>
+    internal void ApplyPending()
+    {
+        for (int i = 0; i < _async.Count; i++)
+        {
+            var op = _async[i];
+            switch (op.Stage)
+            {
+                case 0:
+                    op.Stage = 1;
+                    op.Progress = 0.3f;
+                    break;
+                case 1:
+                    op.Prepared = Build(op.SceneName);
+                    if (op.Prepared is null) { op.Failed = true; op.IsDone = true; _async.RemoveAt(i--); continue; }
+                    op.Stage = 2;
+                    op.Progress = 0.9f;
+                    break;
+                default:
+                    if (!op.AllowSceneActivation) break;
+                    _async.RemoveAt(i--);
+                    Activate(op.SceneName, op.Prepared!);
+                    op.Progress = 1f;
+                    op.IsDone = true;
+                    break;
+            }
+        }
+        if (_pendingName is null) return;
+        var name = _pendingName;
+        _pendingName = null;
+        var roots = Build(name);
+        if (roots is not null) Activate(name, roots);
+    }
+
+    private IReadOnlyList<SceneObject>? Build(string name)
+    {
+        _building = true;
+        try
+        {
+            if (_codeScenes.TryGetValue(name, out var build)) return build();
+            if (Source is null)
+            {
+                Log.Error($"Scene \"{name}\" has no source to build it from");
+                return null;
+            }
+            return Source.Build(name);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scene \"{name}\" could not be built: {e}");
+            return null;
+        }
+        finally { _building = false; }
+    }
+
+    private void Activate(string name, IReadOnlyList<SceneObject> roots)
+    {
+        var old = ActiveScene;
+        foreach (var r in old.Roots.ToArray()) _engine.Objects.DestroyNow(r);
+        old.IsLoaded = false;
+        _engine.SceneUnloaded(old);
+        var scene = new Scene(name, _sceneList.IndexOf(name));
+        ActiveScene = scene;
+        foreach (var r in roots) r.PlaceInScene(scene);
+        _engine.SceneActivated(scene);
+    }
+}
