@@ -1,0 +1,60 @@
+using Glimmo.ArtBaker;
+using Glimmo.ArtBaker.Levels;
+
+// Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|ui|credits]...
+if (args.Length == 7 && args[0] == "crop")
+{
+    // Debug: crop FILE X Y W H OUT, to look at a part of a bake at full size.
+    using var src = PngFile.Load(args[1]);
+    var r = SkiaSharp.SKRectI.Create(int.Parse(args[2]), int.Parse(args[3]), int.Parse(args[4]), int.Parse(args[5]));
+    using var part = new SkiaSharp.SKBitmap();
+    src.ExtractSubset(part, r);
+    PngFile.Save(part, args[6]);
+    return 0;
+}
+
+var steps = args.Length == 0 ? ["all"] : args;
+var all = steps.Contains("all");
+var emojiSet = EmojiSet.Load();
+using var emoji = new EmojiLibrary(emojiSet);
+foreach (var entry in PropCatalog.All.Concat(PropCatalog.DecorOnly))
+{
+    if (!emojiSet.Contains(entry.Icon))
+    {
+        throw new InvalidOperationException($"Prop '{entry.Name}' names missing icon '{entry.Icon}'.");
+    }
+}
+
+if (all || steps.Contains("props"))
+{
+    PropBaker.BakeAll(emoji);
+}
+
+LevelDesign[] levels = [new KitchenLevel()];
+foreach (var level in levels)
+{
+    if (all || steps.Contains("backgrounds") || steps.Contains(level.Id))
+    {
+        LevelBaker.Bake(level, emoji);
+    }
+}
+
+if (all || steps.Contains("credits"))
+{
+    CreditsWriter.Write(emojiSet, levels, []);
+}
+
+if (steps.Contains("sheet"))
+{
+    // Debug view only: not part of "all".
+    foreach (var sub in new[] { "props", "ui" })
+    {
+        var dir = Path.Combine(RepoPaths.Assets, "sprites", sub);
+        if (Directory.Exists(dir))
+        {
+            ContactSheet.Write(dir, Path.Combine(Path.GetTempPath(), $"glimmo-{sub}-sheet.png"));
+        }
+    }
+}
+
+return 0;
