@@ -5,5 +5,8 @@ internal static class EngineSetup
 {
     public static void Configure(Engine engine)
     {
+        engine.AddSystem(new WidgetSystem());
+        engine.AddSystem(new AudioMixer());
+        engine.AddSystem(new AnimationSystem());
     }
 }
