@@ -47,7 +47,7 @@ public static class CreditsWriter
         sb.AppendLine();
         foreach (var level in levels)
         {
-            var icons = level.DecorPool.Select(PropCatalog.Get).Select(p => p.Icon).Distinct().Order(StringComparer.Ordinal);
+            var icons = level.DecorPool.Concat(level.Surfaces.SelectMany(f => f.Pool ?? [])).Concat(level.FixedDecor.Select(f => f.Prop)).Select(PropCatalog.Get).Select(p => p.Icon).Distinct().Order(StringComparer.Ordinal);
             sb.AppendLine($"- sprites/backgrounds/{level.Id}.png ({level.Theme}): painted; decorative emoji from {pkg} (MIT): {string.Join(", ", icons.Select(i => $"`{i}`"))}.");
         }
 

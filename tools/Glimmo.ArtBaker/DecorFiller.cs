@@ -12,6 +12,7 @@ public static class DecorFiller
         var recent = new Queue<string>();
         foreach (var surface in level.Surfaces)
         {
+            recent.Clear();
             var x = surface.X0 + (rng.NextSingle() * 20);
             while (x < surface.X1)
             {
@@ -22,10 +23,10 @@ public static class DecorFiller
                 {
                     prop = pool[rng.Next(pool.Count)];
                 }
-                while (recent.Contains(prop) && pool.Count > 7);
+                while (recent.Contains(prop) && pool.Count > 3);
 
                 recent.Enqueue(prop);
-                if (recent.Count > 6)
+                while (recent.Count > Math.Min(6, pool.Count - 2))
                 {
                     recent.Dequeue();
                 }

@@ -11,6 +11,14 @@ public static class LevelBaker
 
     public static void Bake(LevelDesign level, EmojiLibrary emoji)
     {
+        foreach (var p in level.Targets.Concat(level.Covers))
+        {
+            if (!PropCatalog.All.Any(e => e.Name == p.Prop))
+            {
+                throw new InvalidOperationException($"{level.Id}: '{p.Prop}' is placed as a separate sprite but is not a shipped prop.");
+            }
+        }
+
         var sprites = new List<PlacedSprite>();
         sprites.AddRange(level.Targets.Select(t => PlacedSprite.Load(t, "target")));
         sprites.AddRange(level.Covers.Select(t => PlacedSprite.Load(t, "cover")));

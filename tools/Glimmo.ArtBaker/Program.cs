@@ -30,7 +30,7 @@ if (all || steps.Contains("props"))
     PropBaker.BakeAll(emoji);
 }
 
-LevelDesign[] levels = [new KitchenLevel()];
+LevelDesign[] levels = [new KitchenLevel(), new GardenLevel(), new ToyShopLevel()];
 foreach (var level in levels)
 {
     if (all || steps.Contains("backgrounds") || steps.Contains(level.Id))
