@@ -6,29 +6,37 @@ namespace Glimmo.Platform;
 
 /// <summary>
 /// The player's stored preferences: integer and text values by key, answered from memory. Writes reach the
-/// file "prefs.json" in the data folder by an atomic replace, at the end of every frame in which something
-/// changed, when asked, when the window loses focus and when the run ends; so a crash loses nothing and
-/// never leaves a broken file. A file that cannot be read is kept aside and the store starts empty.
+/// file "prefs.json" in the data folder by an atomic replace: when asked (<see cref="Flush"/>), at the end of
+/// every frame in which something changed, when the window loses focus and when the run ends. A crash
+/// therefore loses at most the frame it happened in, and never leaves a broken file. A file that cannot be
+/// read is kept aside under another name, reported as an error, and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, string> _strings = new();
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string _path;
     private bool _dirty;
+    private bool _failureReported;
 
     public PreferenceStore(string dataFolder)
     {
         DataFolder = dataFolder;
         _path = System.IO.Path.Combine(dataFolder, FileName);
+        AtomicFile.DeleteStaleTemporaries(_path);
         Load();
     }
 
     public string DataFolder { get; }
     public string FilePath => _path;
+
+    /// <summary>True when something changed since the last write to the file.</summary>
     public bool IsDirty => _dirty;
+
+    /// <summary>How many times the file has been written in this run (tests watch it).</summary>
+    public int WriteCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -38,16 +46,19 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        ArgumentNullException.ThrowIfNull(key);
+        bool wasText = _strings.Remove(key);
+        if (!wasText && _ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
         _dirty = true;
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        bool wasInt = _ints.Remove(key);
+        if (!wasInt && _strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
         _dirty = true;
     }
@@ -65,12 +76,16 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
+    /// <summary>The end-of-frame write: nothing happens (and nothing is allocated) unless a value changed.</summary>
     public void FlushIfDirty()
     {
         if (_dirty) Flush();
     }
 
-    /// <summary>Writes the whole store now (atomically); a failure is logged and retried at the next flush.</summary>
+    /// <summary>
+    /// Makes every value durable now, by an atomic replace of the file. A failure is logged once (until a
+    /// write succeeds again) and the write is retried at the next flush; the values stay in memory.
+    /// </summary>
     public void Flush()
     {
         if (!_dirty && File.Exists(_path)) return;
@@ -78,48 +93,61 @@ public sealed class PreferenceStore
         {
             AtomicFile.WriteAllText(_path, ToJson());
             _dirty = false;
+            _failureReported = false;
+            WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (_failureReported) return;
+            _failureReported = true;
             Log.Error($"The preferences could not be saved to {_path}: {e.Message}");
         }
     }
 
-    /// <summary>All values as one JSON object, keys in order.</summary>
+    /// <summary>All values as one JSON object, keys in ordinal order: whole numbers for integers, strings for texts.</summary>
     public string ToJson()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        var keys = new List<string>(_ints.Count + _strings.Count);
+        keys.AddRange(_ints.Keys);
+        keys.AddRange(_strings.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256 + keys.Count * 32);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var key in _ints.Keys.Concat(_strings.Keys).Order(StringComparer.Ordinal))
+            foreach (var key in keys)
             {
                 if (_ints.TryGetValue(key, out var i)) w.WriteNumber(key, i);
                 else w.WriteString(key, _strings[key]);
             }
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private void Load()
     {
         if (!File.Exists(_path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it does not hold a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 switch (p.Value.ValueKind)
                 {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): _ints[p.Name] = i; break;
-                    case JsonValueKind.String: _strings[p.Name] = p.Value.GetString()!; break;
-                    default: throw new JsonException($"the value of \"{p.Name}\" is neither a whole number nor a text");
+                    // A key written twice keeps its last value, as the writer would have left it.
+                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): _strings.Remove(p.Name); _ints[p.Name] = i; break;
+                    case JsonValueKind.String: _ints.Remove(p.Name); _strings[p.Name] = p.Value.GetString()!; break;
+                    default: throw new JsonException($"the value of \"{p.Name}\" is neither a 32-bit whole number nor a text");
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             _ints.Clear();
             _strings.Clear();
