@@ -50,7 +50,7 @@ public sealed class Engine
         World = new WorldRenderer();
         Router = new PointerRouter(this);
         Scenes = new SceneManager(this);
-        if (Options.WriteLogFile) Log.AddSink(_logFile = new FileLogSink(System.IO.Path.Combine(Options.DataFolder, "Glimmo.log")));
+        if (Options.WriteLogFile) Log.AddSink(_logFile = new FileLogSink(System.IO.Path.Combine(Options.DataFolder, FileLogSink.DefaultFileName)));
         Preferences = new PreferenceStore(Options.DataFolder);
         AssetCache = new AssetCache(Options.AssetsRoot);
         EngineSetup.Configure(this);

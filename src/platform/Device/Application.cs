@@ -12,10 +12,13 @@ public static class Application
 
     public static string PersistentDataPath => Engine.Current.Options.DataFolder;
 
-    /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
-    public static bool OpenUrl(string address)
+    /// <summary>
+    /// Opens an http or https address in the system browser (through the backend, never a shell); any other
+    /// address (a file, a program, a custom scheme) is refused with a warning. Returns whether it was opened.
+    /// </summary>
+    public static bool OpenUrl(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!IsWebAddress(address, out var uri))
         {
             Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened");
             return false;
@@ -24,6 +27,18 @@ public static class Application
         return true;
     }
 
+    /// <summary>True for an absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address) || !Uri.TryCreate(address, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>Ends the run after the current frame; the preferences are flushed as the host shuts the engine down.</summary>
     public static void Quit()
     {
         Engine.Current.Backend.Device.Quit();

@@ -1,17 +1,14 @@
 namespace Glimmo.Platform.Diagnostics;
 
-/// <summary>Standard output: information lines as they are, warnings and errors marked so a reader sees them.</summary>
+/// <summary>Standard output: every line exactly as the caller wrote it, whatever its level.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public static readonly ConsoleLogSink Instance = new();
 
     public void Write(LogLevel level, string text)
     {
-        switch (level)
-        {
-            case LogLevel.Info: Console.Out.WriteLine(text); break;
-            case LogLevel.Warning: Console.Out.WriteLine("warning: " + text); break;
-            default: Console.Out.WriteLine("error: " + text); break;
-        }
+        // A closed or broken output (a pipe whose reader left) must not stop the game.
+        try { Console.Out.WriteLine(text); }
+        catch (IOException) { }
     }
 }
