@@ -1,0 +1,250 @@
+using System.Collections;
+using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
+using Glimmo.Platform.Timing;
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// The level controller: owns the targets still to be found, keeps the list panel up to date, counts finds
+/// by tap and by drop, and runs the end of the level (time, unlock, complete panel, next level).
+/// </summary>
+public class LevelManager : Behaviour
+{
+    private static readonly InstanceSlot<LevelManager> Slot = new();
+
+    /// <summary>The registered level manager; none once it has been destroyed with its scene.</summary>
+    public static LevelManager? LevelManagerInstance => Slot.Instance;
+
+    // Hidden Object List: Place The Hidden Object Into This Array
+    public HiddenObj?[] TargetObjs = [];
+    public bool IsRandomItem;
+    public int MaxRandomItem;
+    public SceneObject? Canvas;
+
+    // Scroll View Options
+    public UIScrollType UIScrollType = UIScrollType.Horizontal;
+    public Button? ToggleBtn;
+    public SceneObject? TargetImageTemplate;
+    public HiddenScrollView? HorizontalScrollView;
+    public HiddenScrollView? VerticalScrollView;
+    [NotSceneData] public HiddenScrollView? CurrentScrollView;
+    public SceneEvent UIClickEvent = new();
+
+    // Sound Effect
+    public AudioSource? FoundFx;
+    public AudioSource? ItemFx;
+
+    // Game End
+    public SceneObject? GameEndUI;
+    public Button? GameEndBtn;
+    public Text? GameTimeText;
+    public string NextLevelName = "";
+    public bool IsOverwriteGameEnd;
+    public SceneEvent GameEndEvent = new();
+
+    // Active Level On Level Manager
+    public string UnlockLevelName = "";
+
+    /// <summary>The targets still to be found, in the order they were added.</summary>
+    [NotSceneData] public OrderedDictionary<Guid, HiddenObj> TargetObjDic = new();
+
+    [NotSceneData] public DateTime StartTime;
+    [NotSceneData] public DateTime EndTime;
+
+    /// <summary>The hint marker.</summary>
+    public SceneObject? Hover;
+
+    private int currentHintIndex = -1;
+
+    public int playingvalue;
+    public int unlockvalue;
+    public int next;
+
+    private const string LevelValueKey = "levelvalue";
+    private const string PlayingLevelValueKey = "playinglevelvalue";
+    private const float GameEndDelaySeconds = 1.5f;
+    private const float HintSeconds = 2f;
+
+    private readonly List<HiddenObj> _hintCandidates = new();
+    private Action<Guid>? _targetClick;
+    private Action<Guid>? _regionToggle;
+    private Action? _uiClick;
+
+    /// <summary>Plays a clip on the registered manager's item source, cutting off what it was playing.</summary>
+    public static void PlayItemFx(AudioClip? clip)
+    {
+        var source = LevelManagerInstance?.ItemFx;
+        if (source is null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    protected override void OnStart()
+    {
+        if (LevelManagerInstance is null) Slot.Set(this);
+        _targetClick = TargetClick;
+        _regionToggle = RegionToggle;
+        _uiClick = UIClick;
+        BuildDictionary();
+        ScrollViewTrigger();
+        ToggleBtn?.OnClick.AddListener(ToggleScrollView);
+        GameEndBtn?.OnClick.AddListener(OnNextClick);
+        StartTime = Time.LocalNow;
+        Canvas?.SetActive(true);
+    }
+
+    /// <summary>Goes on to the next level.</summary>
+    public void OnNextClick()
+    {
+        Prefs.SetInt(PlayingLevelValueKey, Prefs.GetInt(LevelValueKey, 0));
+        Engine.Current.Scenes.Load(NextLevelName);
+    }
+
+    /// <summary>Adds one more target while the level runs.</summary>
+    public void AddHiddenObject(HiddenObj hiddenObj)
+    {
+        Log.Info("time");
+        if (hiddenObj is null) return;
+        TargetObjDic.Add(RandomRange.NewUuid(), hiddenObj);
+        ScrollViewTrigger();
+    }
+
+    /// <summary>The default end: the play time, the countdown stopped, and the unlock 1.5 seconds later.</summary>
+    public void DefaultGameEndFunc()
+    {
+        EndTime = Time.LocalNow;
+        if (GameTimeText is not null) GameTimeText.Value = FormatPlayTime(EndTime - StartTime);
+        StopHudCountdown();
+        Invoke(nameof(gameend), GameEndDelaySeconds);
+    }
+
+    /// <summary>Marks the next remaining target of the array for two seconds.</summary>
+    public void ShowHint()
+    {
+        _hintCandidates.Clear();
+        foreach (var t in TargetObjs)
+            if (t is not null && ContainsTarget(t)) _hintCandidates.Add(t);
+        if (_hintCandidates.Count == 0) return;
+        currentHintIndex = (currentHintIndex + 1) % _hintCandidates.Count;
+        if (Hover is null) return;
+        Hover.SetActive(true);
+        Hover.Transform.Position = _hintCandidates[currentHintIndex].Transform.Position;
+        StartSequence(HideHoverLater(Hover));
+    }
+
+    /// <summary>The unlock rule, then the level-complete panel.</summary>
+    public void gameend()
+    {
+        int level = Prefs.GetInt(LevelValueKey, 0);
+        int playing = Prefs.GetInt(PlayingLevelValueKey, 0);
+        if (level == playing)
+        {
+            level++;
+            Prefs.SetInt(LevelValueKey, level);
+            Log.Info("the LevelValue is " + level);
+        }
+        Log.Info(" LevelValue is " + level + " Playing Level Value " + playing);
+        GameEndUI?.SetActive(true);
+    }
+
+    /// <summary>"hh:mm:ss": whole days and fractions of a second dropped.</summary>
+    internal static string FormatPlayTime(TimeSpan elapsed) => elapsed.ToString(@"hh\:mm\:ss");
+
+    private void ToggleScrollView()
+    {
+        UIScrollType = UIScrollType == UIScrollType.Horizontal ? UIScrollType.Vertical : UIScrollType.Horizontal;
+        ScrollViewTrigger();
+    }
+
+    private void ScrollViewTrigger()
+    {
+        CurrentScrollView = UIScrollType == UIScrollType.Vertical ? VerticalScrollView : HorizontalScrollView;
+        HorizontalScrollView?.mainPanel?.SetActive(false);
+        VerticalScrollView?.mainPanel?.SetActive(false);
+        if (CurrentScrollView is null) return;
+        CurrentScrollView.Initialize();
+        RebuildList();
+    }
+
+    private void RebuildList() =>
+        CurrentScrollView?.UpdateScrollView(TargetObjDic, TargetImageTemplate, _targetClick!, _regionToggle!, _uiClick!);
+
+    private void UIClick() => UIClickEvent?.Invoke();
+
+    private void BuildDictionary()
+    {
+        TargetObjDic = new OrderedDictionary<Guid, HiddenObj>();
+        foreach (var t in TargetObjs)
+            if (t is not null) TargetObjDic.Add(RandomRange.NewUuid(), t);
+        if (!IsRandomItem) return;
+
+        // A subset of distinct positions drawn from all the targets, in the order drawn; asking for more
+        // than there are gives all of them in random order.
+        int count = TargetObjDic.Count;
+        int take = Math.Min(Math.Max(MaxRandomItem, 0), count);
+        var positions = new int[count];
+        for (int i = 0; i < count; i++) positions[i] = i;
+        var chosen = new OrderedDictionary<Guid, HiddenObj>();
+        for (int i = 0; i < take; i++)
+        {
+            int j = RandomRange.Range(i, count);
+            (positions[i], positions[j]) = (positions[j], positions[i]);
+            var entry = TargetObjDic.GetAt(positions[i]);
+            chosen.Add(entry.Key, entry.Value);
+        }
+        TargetObjDic = chosen;
+    }
+
+    private void TargetClick(Guid identifier)
+    {
+        if (!TargetObjDic.TryGetValue(identifier, out var target)) return;
+        if (target.hiddenObjFoundType != HiddenObjFoundType.Click) return;
+        FoundObjAction(identifier);
+        Vibrate();
+        TutorialStep();
+    }
+
+    private void RegionToggle(Guid identifier)
+    {
+        if (TargetObjDic.TryGetValue(identifier, out var target) && target.hiddenObjFoundType == HiddenObjFoundType.Drag)
+            FoundObjAction(identifier);
+    }
+
+    private void FoundObjAction(Guid identifier)
+    {
+        if (TargetObjDic.TryGetValue(identifier, out var target) && target.PlaySoundWhenFound) FoundFx?.Play();
+        TargetObjDic.Remove(identifier);
+        RebuildList();
+        DetectGameEnd();
+    }
+
+    private void DetectGameEnd()
+    {
+        if (TargetObjDic.Count > 0) return;
+        if (!IsOverwriteGameEnd) DefaultGameEndFunc();
+        else GameEndEvent?.Invoke();
+    }
+
+    private bool ContainsTarget(HiddenObj target)
+    {
+        foreach (var entry in TargetObjDic)
+            if (ReferenceEquals(entry.Value, target)) return true;
+        return false;
+    }
+
+    private static IEnumerator HideHoverLater(SceneObject hover)
+    {
+        yield return Wait.Seconds(HintSeconds);
+        hover.SetActive(false);
+    }
+
+    // The HUD's countdown stops here once the HUD exists in the game.
+    private static void StopHudCountdown() { }
+
+    // The sound manager's vibration goes here once the sound manager exists in the game.
+    private static void Vibrate() { }
+
+    private static void TutorialStep() =>
+        Log.Warning("TutorialManager is not present in the scene. Skipping tutorial action.");
+}

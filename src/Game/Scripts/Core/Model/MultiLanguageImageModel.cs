@@ -1,0 +1,9 @@
+using Glimmo.Platform.Rendering;
+
+namespace Glimmo.Game;
+
+/// <summary>A picture for one language.</summary>
+public class MultiLanguageImageModel : MultiLanguageModel
+{
+    public Sprite? Value;
+}

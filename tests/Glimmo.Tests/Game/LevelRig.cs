@@ -1,0 +1,218 @@
+using System.Numerics;
+using Glimmo.Game;
+using Glimmo.Platform;
+using Glimmo.Platform.Headless;
+using Glimmo.Platform.Rendering;
+
+namespace Glimmo.Tests.Game;
+
+/// <summary>
+/// A small level built in code and loaded as a scene: a camera, targets in a row, both list panels with a
+/// bubble, an entry template, a hint marker and a complete panel. Fields are set before the scene loads,
+/// as scene data would be.
+/// </summary>
+public sealed class LevelRig
+{
+    public const string SceneName = "RigLevel";
+    public const string NextSceneName = "RigNext";
+
+    public LevelManager Manager = null!;
+    public HiddenScrollView Horizontal = null!;
+    public HiddenScrollView Vertical = null!;
+    public DialogToast Toast = null!;
+    public Transform ToastHome = null!;
+    public SceneObject EntryTemplate = null!;
+    public Button ToggleBtn = null!;
+    public Button NextBtn = null!;
+    public Text TimeText = null!;
+    public SceneObject GameEndUI = null!;
+    public SceneObject Hover = null!;
+    public SceneObject Canvas = null!;
+    public readonly List<HiddenObj> Targets = new();
+    public readonly List<Sprite> Sprites = new();
+
+    /// <summary>Taps reaching the entry template's own event (bound as scene data would), across all entries.</summary>
+    public int EntryEventCount => _entryCounter.Count;
+
+    private ClickCounter _entryCounter = null!;
+
+    /// <summary>Raises of the level's UI-click event.</summary>
+    public int LevelUIClickCount;
+
+    private readonly HeadlessHost _host;
+
+    private LevelRig(HeadlessHost host) => _host = host;
+
+    /// <summary>
+    /// Loads a level of <paramref name="targetCount"/> targets 2 world units apart along y = 0 (the
+    /// camera sees x from -8.9 to 8.9). <paramref name="target"/> sets each target's fields by index;
+    /// <paramref name="level"/> sets the manager's; null entries of <paramref name="emptyAt"/> leave holes.
+    /// </summary>
+    public static LevelRig Load(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
+        Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null)
+    {
+        var rig = new LevelRig(host);
+        host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
+        host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? []));
+        host.Engine.Scenes.LoadNow(SceneName);
+        host.Frames(1);
+        return rig;
+    }
+
+    public static Sprite MakeSprite(string name) => Sprite.FromTexture(new Texture2D("test/" + name, 100, 100, new byte[100 * 100 * 4]));
+
+    private IReadOnlyList<SceneObject> Build(int count, Action<int, HiddenObj>? configureTarget, Action<LevelManager>? configureLevel,
+        int[] emptyAt, bool inactiveAtLoad, int[] noSpriteAt)
+    {
+        var roots = new List<SceneObject>();
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        roots.Add(cam);
+
+        var targetsRoot = new SceneObject("Targets");
+        roots.Add(targetsRoot);
+        var array = new HiddenObj?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var o = new SceneObject("Target" + i);
+            o.Transform.SetParent(targetsRoot.Transform, false);
+            o.Transform.LocalPosition = new Vector3(-7 + 2 * i, 0, 0);
+            var sprite = MakeSprite("target" + i);
+            Sprites.Add(sprite);
+            o.AddComponent<SpriteRenderer>().Sprite = Array.IndexOf(noSpriteAt, i) >= 0 ? null : sprite;
+            o.AddComponent<BoxCollider2D>();
+            var h = new HiddenObj();
+            configureTarget?.Invoke(i, h);
+            o.AddComponent(h);
+            if (inactiveAtLoad) o.SetActive(false);
+            Targets.Add(h);
+            array[i] = Array.IndexOf(emptyAt, i) >= 0 ? null : h;
+        }
+
+        Canvas = new SceneObject("Canvas", rect: true);
+        Canvas.AddComponent<Canvas>();
+        Canvas.SetActive(false);
+        roots.Add(Canvas);
+        Horizontal = Panel("Horizontal");
+        Vertical = Panel("Vertical");
+
+        var toastObj = Child("Tooltip", Canvas.Transform);
+        var toastText = Child("Text", toastObj.Transform).AddComponent<Text>();
+        toastObj.AddComponent<Image>();
+        toastObj.AddComponent<Button>();
+        Toast = new DialogToast { dialogText = toastText, OriginalTransform = Canvas.Transform, AnchorPosition = new Vector2(0, 120) };
+        toastObj.AddComponent(Toast);
+        toastObj.SetActive(false);
+        ToastHome = Canvas.Transform;
+        Horizontal.dialogToast = Toast;
+        Vertical.dialogToast = Toast;
+
+        ToggleBtn = Child("Toggle", Canvas.Transform).AddComponent<Button>();
+        GameEndUI = Child("GameEnd", Canvas.Transform);
+        NextBtn = Child("Next", GameEndUI.Transform).AddComponent<Button>();
+        TimeText = Child("Time", GameEndUI.Transform).AddComponent<Text>();
+        GameEndUI.SetActive(false);
+
+        Hover = new SceneObject("Hover");
+        Hover.SetActive(false);
+        roots.Add(Hover);
+
+        EntryTemplate = new SceneObject("Entry", true, null);
+        EntryTemplate.AddComponent<Image>();
+        EntryTemplate.AddComponent<Button>();
+        var ui = new HiddenObjUI { targetSprite = EntryTemplate.GetComponent<Image>() };
+        var counterObj = new SceneObject("EntryCounter");
+        _entryCounter = counterObj.AddComponent<ClickCounter>();
+        roots.Add(counterObj);
+        ui.OnUIClickEvent.AddBound(new BoundCall(counterObj, nameof(ClickCounter), nameof(ClickCounter.Hit), null, false));
+        EntryTemplate.AddComponent(ui);
+
+        var managerObj = new SceneObject("LevelManager");
+        Manager = new LevelManager
+        {
+            TargetObjs = array,
+            Canvas = Canvas,
+            ToggleBtn = ToggleBtn,
+            TargetImageTemplate = EntryTemplate,
+            HorizontalScrollView = Horizontal,
+            VerticalScrollView = Vertical,
+            GameEndUI = GameEndUI,
+            GameEndBtn = NextBtn,
+            GameTimeText = TimeText,
+            NextLevelName = NextSceneName,
+            Hover = Hover,
+        };
+        Manager.UIClickEvent.AddListener(() => LevelUIClickCount++);
+        managerObj.AddComponent<AudioSource>();
+        managerObj.AddComponent<AudioSource>();
+        Manager.FoundFx = (AudioSource)managerObj.Components[0];
+        Manager.ItemFx = (AudioSource)managerObj.Components[1];
+        configureLevel?.Invoke(Manager);
+        managerObj.AddComponent(Manager);
+        roots.Add(managerObj);
+        return roots;
+    }
+
+    private HiddenScrollView Panel(string name)
+    {
+        var panel = Child(name, Canvas.Transform);
+        var content = Child("Content", panel.Transform);
+        var view = new HiddenScrollView { mainPanel = panel, contentContainer = content.Transform };
+        panel.AddComponent(view);
+        return view;
+    }
+
+    private static SceneObject Child(string name, Transform parent)
+    {
+        var o = new SceneObject(name, rect: true);
+        o.Transform.SetParent(parent, false);
+        return o;
+    }
+
+    /// <summary>The live entries of a panel, in order (entries being destroyed this frame excluded).</summary>
+    public List<HiddenObjUI> Entries(HiddenScrollView? panel = null)
+    {
+        var content = (panel ?? Manager.CurrentScrollView!).contentContainer!;
+        var list = new List<HiddenObjUI>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var o = content.GetChild(i).Owner;
+            if (o.DestroyQueued || o.IsDestroyed) continue;
+            list.Add(o.GetComponent<HiddenObjUI>()!);
+        }
+        return list;
+    }
+
+    /// <summary>The icons the current list shows, as target indices (-1 for an icon of no target, -2 for none).</summary>
+    public List<int> ListedTargets()
+    {
+        var result = new List<int>();
+        foreach (var e in Entries())
+        {
+            var s = e.targetSprite!.Sprite;
+            result.Add(s is null ? -2 : Sprites.IndexOf(s));
+        }
+        return result;
+    }
+
+    /// <summary>Taps a list entry as a click on its widget would, then runs the frame.</summary>
+    public void TapEntry(int position)
+    {
+        Entries()[position].GetComponent<Button>()!.Click();
+        _host.Frames(1);
+    }
+
+    /// <summary>Taps a target in the world through the pointer.</summary>
+    public void TapTarget(int index) => _host.TapObject(Targets[index].Owner);
+
+    /// <summary>The shown bubble's text, or null while it is hidden.</summary>
+    public string? BubbleText => Toast.Owner.ActiveInHierarchy ? Toast.dialogText!.Value : null;
+
+    public static List<MultiLanguageTextListModel> Tips(params (string Language, string[] Texts)[] lists)
+    {
+        var result = new List<MultiLanguageTextListModel>();
+        foreach (var (lang, texts) in lists) result.Add(new MultiLanguageTextListModel { LanguageKey = lang, Value = texts.ToList() });
+        return result;
+    }
+}
