@@ -1,0 +1,161 @@
+using Glimmo.Game;
+using Glimmo.Platform;
+using Xunit;
+
+namespace Glimmo.Tests.Game.Settings;
+
+public sealed class VolumeTrackerTests : IDisposable
+{
+    private readonly SettingsHost _s = new("""{ "DefaultBackgroundMusic": 0.6, "DefaultSoundFxMusic": 0.7, "LanguagesKey": ["English"] }""");
+
+    public void Dispose() => _s.Dispose();
+
+    private static (SceneObject Obj, AudioSource Source, T Tracker) Make<T>(string name) where T : Behaviour, new()
+    {
+        var o = new SceneObject(name);
+        var source = o.AddComponent<AudioSource>();
+        var tracker = o.AddComponent<T>();
+        return (o, source, tracker);
+    }
+
+    [Fact]
+    public void Each_takes_its_volume_before_the_first_frame()
+    {
+        var music = Make<MusicVolumeTracker>("Music");
+        var sound = Make<SoundVolumeTracker>("Sound");
+        var region = Make<MusicRegion>("Region");
+        _s.Host.Frames(1);
+        Assert.Equal(0.6f, music.Source.Volume);
+        Assert.Equal(0.7f, sound.Source.Volume);
+        Assert.Equal(0.7f, region.Source.Volume);
+        Assert.Same(music.Source, music.Tracker.AudioSource);
+    }
+
+    [Fact]
+    public void A_scene_that_starts_before_the_title_screen_still_takes_the_stored_volumes()
+    {
+        _s.WriteConfig("""{ "MusicVolume": 0.2, "SoundVolume": 0.4, "CurrentLanguage": "English", "CurrentLanguageIndex": 0, "LanguageKeyList": ["English"], "LevelActiveList": [] }""");
+        var music = Make<MusicVolumeTracker>("Music");
+        var region = Make<MusicRegion>("Region");
+        _s.Host.Frames(1);
+        Assert.Equal(0.2f, music.Source.Volume);
+        Assert.Equal(0.4f, region.Source.Volume);
+    }
+
+    [Fact]
+    public void The_music_slider_moves_every_music_tracker_and_nothing_else()
+    {
+        var a = Make<MusicVolumeTracker>("MusicA");
+        var b = Make<MusicVolumeTracker>("MusicB");
+        var sound = Make<SoundVolumeTracker>("Sound");
+        var region = Make<MusicRegion>("Region");
+        _s.Host.Frames(1);
+        GlobalSetting.ChangeMusicVolume(0.25f);
+        Assert.Equal(0.25f, a.Source.Volume);
+        Assert.Equal(0.25f, b.Source.Volume);
+        Assert.Equal(0.7f, sound.Source.Volume);
+        Assert.Equal(0.7f, region.Source.Volume);
+
+        GlobalSetting.ChangeSoundVolume(0.1f);
+        Assert.Equal(0.1f, sound.Source.Volume);
+        Assert.Equal(0.1f, region.Source.Volume);
+        Assert.Equal(0.25f, a.Source.Volume);
+    }
+
+    [Fact]
+    public void A_disabled_tracker_stops_following_and_on_enabling_takes_the_volume_chosen_meanwhile()
+    {
+        var music = Make<MusicVolumeTracker>("Music");
+        var sound = Make<SoundVolumeTracker>("Sound");
+        _s.Host.Frames(1);
+        music.Tracker.Enabled = false;
+        sound.Obj.SetActive(false);
+        GlobalSetting.ChangeMusicVolume(0.3f);
+        GlobalSetting.ChangeSoundVolume(0.2f);
+        Assert.Equal(0.6f, music.Source.Volume);
+        Assert.Equal(0.7f, sound.Source.Volume);
+
+        music.Tracker.Enabled = true;
+        sound.Obj.SetActive(true);
+        Assert.Equal(0.3f, music.Source.Volume);
+        Assert.Equal(0.2f, sound.Source.Volume);
+        GlobalSetting.ChangeMusicVolume(0.9f);
+        GlobalSetting.ChangeSoundVolume(0.8f);
+        Assert.Equal(0.9f, music.Source.Volume);
+        Assert.Equal(0.8f, sound.Source.Volume);
+    }
+
+    [Fact]
+    public void Enabling_and_disabling_many_times_leaves_one_subscription_and_destroying_leaves_none()
+    {
+        var music = Make<MusicVolumeTracker>("Music");
+        var region = Make<MusicRegion>("Region");
+        _s.Host.Frames(1);
+        Assert.Equal(1, GlobalSetting.MusicSubscriberCount);
+        for (int i = 0; i < 5; i++)
+        {
+            music.Obj.SetActive(false);
+            music.Obj.SetActive(true);
+            music.Tracker.Enabled = false;
+            music.Tracker.Enabled = true;
+        }
+        Assert.Equal(1, GlobalSetting.MusicSubscriberCount);
+        Assert.Equal(1, GlobalSetting.SoundSubscriberCount);
+
+        Behaviour.Destroy(music.Obj);
+        Behaviour.Destroy(region.Obj);
+        _s.Host.Frames(1);
+        Assert.Equal(0, GlobalSetting.MusicSubscriberCount);
+        Assert.Equal(0, GlobalSetting.SoundSubscriberCount);
+    }
+
+    [Fact]
+    public void Trackers_of_an_unloaded_scene_stop_following()
+    {
+        _s.Host.Engine.Scenes.Register("One", () => [Make<MusicVolumeTracker>("Music").Obj, Make<SoundVolumeTracker>("Sound").Obj]);
+        _s.Host.Engine.Scenes.Register("Two", () => [new SceneObject("Empty")]);
+        _s.Host.Engine.Scenes.LoadNow("One");
+        _s.Host.Frames(1);
+        Assert.Equal(1, GlobalSetting.MusicSubscriberCount);
+        _s.Host.Engine.Scenes.Load("Two");
+        _s.Host.Frames(1);
+        Assert.Equal(0, GlobalSetting.MusicSubscriberCount);
+        Assert.Equal(0, GlobalSetting.SoundSubscriberCount);
+    }
+
+    [Fact]
+    public void A_disabled_region_still_takes_a_new_sound_volume_until_it_is_destroyed()
+    {
+        var region = Make<MusicRegion>("Region");
+        _s.Host.Frames(1);
+        region.Obj.SetActive(false);
+        GlobalSetting.ChangeSoundVolume(0.15f);
+        Assert.Equal(0.15f, region.Source.Volume);
+
+        Behaviour.Destroy(region.Obj);
+        _s.Host.Frames(1);
+        GlobalSetting.ChangeSoundVolume(0.5f);
+        Assert.Equal(0.15f, region.Source.Volume);
+    }
+
+    [Fact]
+    public void A_region_brings_its_own_source_when_scene_data_gave_none()
+    {
+        var o = new SceneObject("Bare");
+        var region = o.AddComponent<MusicRegion>();
+        Assert.NotNull(region.AudioSource);
+        Assert.Same(o.GetComponent<AudioSource>(), region.AudioSource);
+    }
+
+    [Fact]
+    public void A_tracker_without_a_source_does_not_break_the_change()
+    {
+        var o = new SceneObject("NoSource");
+        o.AddComponent<SoundVolumeTracker>();
+        var other = Make<SoundVolumeTracker>("Sound");
+        _s.Host.Frames(1);
+        GlobalSetting.ChangeSoundVolume(0.35f);
+        Assert.Equal(0.35f, other.Source.Volume);
+        Assert.Equal(0.35f, _s.ReadConfig().GetProperty("SoundVolume").GetSingle());
+    }
+}
