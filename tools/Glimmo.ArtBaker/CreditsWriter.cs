@@ -22,6 +22,7 @@ public static class CreditsWriter
         sb.AppendLine();
         sb.AppendLine("The tool rasterises the Fluent Emoji SVGs with Svg.Skia and SkiaSharp and paints the backdrops and UI shapes itself.");
         sb.AppendLine("Output is deterministic: the same package versions give the same files.");
+        sb.AppendLine("Icons whose SVG uses arithmetic-composite inner shadows are drawn without their SVG filters (the renderer smears those); their shapes and gradients are unchanged.");
         sb.AppendLine();
         sb.AppendLine("## Sources and licences");
         sb.AppendLine();

@@ -19,21 +19,17 @@ public sealed class EmojiLibrary(EmojiSet set) : IDisposable
             return cached;
         }
 
-        var svg = new SKSvg();
-        _documents.Add(svg);
-        var picture = svg.FromSvg(Set.Svg(icon)) ?? throw new InvalidOperationException($"Icon '{icon}' did not render.");
-        var cull = picture.CullRect;
-        var w = (int)Math.Ceiling(cull.Width * MeasureScale);
-        var h = (int)Math.Ceiling(cull.Height * MeasureScale);
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        // The SVG renderer cannot do the icons' arithmetic-composite inner shadows: it smears the whole shape instead.
+        // Drawn without its filters such an icon is crisp and keeps its gradients, so take that.
+        var plain = Set.UsesArithmeticFilters(icon);
+        if (plain)
         {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(MeasureScale);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
+            Unfiltered.Add(icon);
         }
 
+        var (picture, bitmap) = Load(icon, plain);
+        using var _ = bitmap;
+        var cull = picture.CullRect;
         var content = OpaqueBounds(bitmap, 8);
         var rect = new SKRect(
             cull.Left + (content.Left / (float)MeasureScale),
@@ -45,6 +41,26 @@ public sealed class EmojiLibrary(EmojiSet set) : IDisposable
         var result = new EmojiPicture(icon, picture, rect, silhouette);
         _cache[icon] = result;
         return result;
+    }
+
+    /// <summary>Icons drawn without their SVG filters (see <see cref="Get"/>).</summary>
+    public SortedSet<string> Unfiltered { get; } = new(StringComparer.Ordinal);
+
+    private (SKPicture Picture, SKBitmap Bitmap) Load(string icon, bool withoutFilters)
+    {
+        var svg = new SKSvg();
+        _documents.Add(svg);
+        var picture = svg.FromSvg(Set.Svg(icon, withoutFilters)) ?? throw new InvalidOperationException($"Icon '{icon}' did not render.");
+        var cull = picture.CullRect;
+        var w = (int)Math.Ceiling(cull.Width * MeasureScale);
+        var h = (int)Math.Ceiling(cull.Height * MeasureScale);
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(MeasureScale);
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(picture);
+        return (picture, bitmap);
     }
 
     /// <summary>The smallest pixel rectangle holding every pixel whose alpha exceeds <paramref name="threshold"/>.</summary>

@@ -1,9 +1,10 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Glimmo.ArtBaker;
 
 /// <summary>The Fluent Emoji icon set as shipped in the npm package: icon bodies keyed by name, turned into whole SVG documents.</summary>
-public sealed class EmojiSet
+public sealed partial class EmojiSet
 {
     private readonly Dictionary<string, JsonElement> _icons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonElement> _aliases = new(StringComparer.Ordinal);
@@ -41,7 +42,15 @@ public sealed class EmojiSet
     public bool Contains(string name) => _icons.ContainsKey(name) || _aliases.ContainsKey(name);
 
     /// <summary>A standalone SVG document for the icon, with the alias flip applied.</summary>
-    public string Svg(string name)
+    public bool UsesArithmeticFilters(string name) => Body(name).Contains("operator=\"arithmetic\"", StringComparison.Ordinal);
+
+    private string Body(string name)
+    {
+        var key = !_icons.ContainsKey(name) && _aliases.TryGetValue(name, out var alias) ? alias.GetProperty("parent").GetString()! : name;
+        return _icons.TryGetValue(key, out var icon) ? icon.GetProperty("body").GetString()! : string.Empty;
+    }
+
+    public string Svg(string name, bool withoutFilters = false)
     {
         var flip = false;
         var key = name;
@@ -57,6 +66,11 @@ public sealed class EmojiSet
         }
 
         var body = icon.GetProperty("body").GetString()!;
+        if (withoutFilters)
+        {
+            body = FilterUse().Replace(body, string.Empty);
+        }
+
         var left = icon.TryGetProperty("left", out var l) ? l.GetInt32() : 0;
         var top = icon.TryGetProperty("top", out var t) ? t.GetInt32() : 0;
         var width = icon.TryGetProperty("width", out var wi) ? wi.GetInt32() : _defaultWidth;
@@ -69,6 +83,9 @@ public sealed class EmojiSet
         return "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" "
             + $"width=\"{width}\" height=\"{height}\" viewBox=\"{left} {top} {width} {height}\">{body}</svg>";
     }
+
+    [GeneratedRegex(" filter=\"url\\(#[^)]+\\)\"")]
+    private static partial Regex FilterUse();
 
     public static EmojiSet Load()
     {

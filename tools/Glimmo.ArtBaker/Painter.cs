@@ -185,4 +185,27 @@ public static class Painter
         b.AddRoundRect(r, radius, radius);
         return b.Detach();
     }
+
+    /// <summary>A star of five points; <paramref name="inner"/> is the inner radius as a share of the outer.</summary>
+    public static SKPath StarPath(float cx, float cy, float r, float inner)
+    {
+        using var b = new SKPathBuilder();
+        for (var i = 0; i < 10; i++)
+        {
+            var a = (-MathF.PI / 2) + (i * MathF.PI / 5);
+            var rr = i % 2 == 0 ? r : r * inner;
+            var p = new SKPoint(cx + (MathF.Cos(a) * rr), cy + (MathF.Sin(a) * rr));
+            if (i == 0)
+            {
+                b.MoveTo(p);
+            }
+            else
+            {
+                b.LineTo(p);
+            }
+        }
+
+        b.Close();
+        return b.Detach();
+    }
 }

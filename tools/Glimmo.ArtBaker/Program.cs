@@ -39,13 +39,25 @@ foreach (var level in levels)
     }
 }
 
+var ui = new UiBaker(emoji);
+if (all || steps.Contains("ui"))
+{
+    ui.BakeAll();
+}
+
 if (all || steps.Contains("credits"))
 {
-    CreditsWriter.Write(emojiSet, levels, []);
+    CreditsWriter.Write(emojiSet, levels, ui.Pieces);
+}
+
+if (emoji.Unfiltered.Count > 0)
+{
+    Console.WriteLine($"drawn without their SVG filters: {string.Join(", ", emoji.Unfiltered)}");
 }
 
 if (steps.Contains("sheet"))
 {
+    UiDemo.Write(Path.Combine(Path.GetTempPath(), "glimmo-ui-demo.png"));
     // Debug view only: not part of "all".
     foreach (var sub in new[] { "props", "ui" })
     {

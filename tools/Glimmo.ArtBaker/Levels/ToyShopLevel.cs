@@ -137,28 +137,6 @@ public sealed class ToyShopLevel : LevelDesign
         Rect(c, new SKRect(0, FloorTop - 40, Width, FloorTop), Vertical(FloorTop - 40, FloorTop, Hex(0xFFFFFF), Hex(0xEADCF2)));
     }
 
-    public static SKPath StarPath(float cx, float cy, float r, float inner)
-    {
-        using var b = new SKPathBuilder();
-        for (var i = 0; i < 10; i++)
-        {
-            var a = (-MathF.PI / 2) + (i * MathF.PI / 5);
-            var rr = i % 2 == 0 ? r : r * inner;
-            var p = new SKPoint(cx + (MathF.Cos(a) * rr), cy + (MathF.Sin(a) * rr));
-            if (i == 0)
-            {
-                b.MoveTo(p);
-            }
-            else
-            {
-                b.LineTo(p);
-            }
-        }
-
-        b.Close();
-        return b.Detach();
-    }
-
     private static void PaintFloor(SKCanvas c)
     {
         Rect(c, new SKRect(0, FloorTop, Width, Height), Vertical(FloorTop, Height, Hex(0xFFF0D4), Hex(0xFFF7E6)));
