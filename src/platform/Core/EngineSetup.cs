@@ -7,6 +7,7 @@ internal static class EngineSetup
     {
         engine.AddSystem(new WidgetSystem());
         engine.AddSystem(new AudioMixer());
+        AudioClipLoader.Register(engine);
         engine.AddSystem(new AnimationSystem());
     }
 }

@@ -2,10 +2,14 @@ using Glimmo.Platform.Backend;
 
 namespace Glimmo.Platform.Headless;
 
-/// <summary>Takes mixed samples as a device would, consuming them at the clock's pace, and keeps the loudest level heard.</summary>
-public sealed class RecordingAudioOutput : IAudioOutput
+/// <summary>
+/// Takes mixed samples as a device would, consuming them at the clock's pace, keeps the loudest level heard,
+/// and records which clip each source started, so tests can say "the found sound played".
+/// </summary>
+public sealed class RecordingAudioOutput : IAudioOutput, IAudioPlayObserver
 {
     private long _queued;
+    private readonly List<AudioPlay> _plays = new();
 
     public bool Available { get; set; } = true;
     public int SampleRate { get; set; } = 48000;
@@ -15,6 +19,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     /// <summary>Set to keep every sample (for tests that look at the waveform).</summary>
     public List<float>? Samples { get; set; }
+
+    /// <summary>Every play started, in order.</summary>
+    public IReadOnlyList<AudioPlay> Plays => _plays;
 
     public void Queue(ReadOnlySpan<float> interleavedStereo)
     {
@@ -28,4 +35,26 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public void Consume(double seconds) => _queued = Math.Max(0, _queued - (long)(seconds * SampleRate));
 
     public void ResetPeak() => Peak = 0;
+
+    void IAudioPlayObserver.Started(AudioSource source, AudioClip clip, bool oneShot, float volume) =>
+        _plays.Add(new AudioPlay(source.Owner.Path, clip.ResourcePath, oneShot, volume, Time.FrameCount));
+
+    /// <summary>True when the clip (by resource path) was started audibly, on any source or on the source at that path.</summary>
+    public bool Played(string clip, string? source = null)
+    {
+        foreach (var p in _plays)
+            if (p.Clip == clip && p.Audible && (source is null || p.Source == source)) return true;
+        return false;
+    }
+
+    /// <summary>How many times the clip was started (audible or not).</summary>
+    public int PlayCount(string clip)
+    {
+        int n = 0;
+        foreach (var p in _plays)
+            if (p.Clip == clip) n++;
+        return n;
+    }
+
+    public void ClearPlays() => _plays.Clear();
 }
