@@ -1,2 +1,16 @@
-Console.Error.WriteLine("not built yet");
-return 1;
+using Glimmo.Bench;
+using Glimmo.Platform.Diagnostics;
+
+// Prints one "name: value" line per figure. Run with -c Release.
+Log.ConsoleEnabled = false;
+var figures = new Figures(Console.Out);
+
+using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
+{
+    for (int i = 0; i < 300; i++) run.Frame(); // warm-up: first calls, list growth, JIT tiers
+    figures.Add("alloc_bytes_per_frame", run.AllocatedBytesPerFrame(600));
+    figures.Add("headless_fps", run.FramesPerSecond(600));
+    if (args.Contains("--alloc-breakdown")) AllocationBreakdown.Print(run, figures);
+}
+
+return 0;

@@ -15,10 +15,11 @@ internal sealed class WorldRenderer
     private SpriteRenderer[] _visible = new SpriteRenderer[256];
     private float[] _depths = new float[256];
     private int[] _order = new int[256];
-    private readonly OrderComparer _comparer;
+    // Made once: sorting through an IComparer wraps it in a new delegate on every call.
+    private readonly Comparison<int> _compareOrder;
     private int _created;
 
-    public WorldRenderer() => _comparer = new OrderComparer(this);
+    public WorldRenderer() => _compareOrder = CompareOrder;
 
     public void Add(Camera c) => _cameras.Add(c);
     public void Remove(Camera c) => _cameras.Remove(c);
@@ -85,7 +86,7 @@ internal sealed class WorldRenderer
             _order[n] = n;
             n++;
         }
-        Array.Sort(_order, 0, n, _comparer);
+        _order.AsSpan(0, n).Sort(_compareOrder);
         int h = list.ScreenHeight;
         float sx = list.ShakeX, sy = list.ShakeY;
         for (int i = 0; i < n; i++)
@@ -109,20 +110,17 @@ internal sealed class WorldRenderer
         Array.Clear(_visible, 0, n);
     }
 
-    private sealed class OrderComparer(WorldRenderer r) : IComparer<int>
+    private int CompareOrder(int x, int y)
     {
-        public int Compare(int x, int y)
-        {
-            var a = r._visible[x];
-            var b = r._visible[y];
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            float da = r._depths[x], db = r._depths[y];
-            if (MathF.Abs(da - db) > 1e-4f) return db.CompareTo(da);
-            var ta = a.Sprite!.Texture;
-            var tb = b.Sprite!.Texture;
-            if (!ReferenceEquals(ta, tb))
-                return RuntimeHelpers.GetHashCode(ta).CompareTo(RuntimeHelpers.GetHashCode(tb));
-            return a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        var a = _visible[x];
+        var b = _visible[y];
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        float da = _depths[x], db = _depths[y];
+        if (MathF.Abs(da - db) > 1e-4f) return db.CompareTo(da);
+        var ta = a.Sprite!.Texture;
+        var tb = b.Sprite!.Texture;
+        if (!ReferenceEquals(ta, tb))
+            return RuntimeHelpers.GetHashCode(ta).CompareTo(RuntimeHelpers.GetHashCode(tb));
+        return a.CreationIndex.CompareTo(b.CreationIndex);
     }
 }
