@@ -1,5 +1,6 @@
 using Glimmo.Platform;
 using Glimmo.Platform.Headless;
+using Glimmo.Tests.Game.Settings;
 
 namespace Glimmo.Tests.Game;
 
@@ -11,12 +12,17 @@ public abstract class GameTest : IDisposable
 {
     protected readonly HeadlessHost _host;
 
-    protected GameTest(string? assetsRoot = null) => _host = new HeadlessHost(assetsRoot);
+    protected GameTest(string? assetsRoot = null)
+    {
+        SettingsHost.ForgetGameState();
+        _host = new HeadlessHost(assetsRoot);
+    }
 
     public virtual void Dispose()
     {
         _host.Engine.Scenes.Register("Unloaded", () => []);
         _host.Engine.Scenes.LoadNow("Unloaded");
         _host.Dispose();
+        SettingsHost.ForgetGameState();
     }
 }

@@ -3,6 +3,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Glimmo.Platform.Headless;
 using Glimmo.Platform.Rendering;
+using Glimmo.Tests.Game.Settings;
 
 namespace Glimmo.Tests.Game;
 
@@ -30,6 +31,8 @@ public sealed class LevelRig
     public SceneObject Canvas = null!;
     public readonly List<HiddenObj> Targets = new();
     public readonly List<Sprite> Sprites = new();
+    public static readonly AudioClip FoundClip = SoundRig.Tone("found", 0.3f);
+    public static readonly AudioClip ClickClip = SoundRig.Tone("click-target", 0.1f);
 
     /// <summary>Taps reaching the entry template's own event (bound as scene data would), across all entries.</summary>
     public int EntryEventCount => _entryCounter.Count;
@@ -49,11 +52,12 @@ public sealed class LevelRig
     /// <paramref name="level"/> sets the manager's; null entries of <paramref name="emptyAt"/> leave holes.
     /// </summary>
     public static LevelRig Load(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
-        Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null)
+        Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
+        bool withSoundManager = false)
     {
         var rig = new LevelRig(host);
         host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
-        host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? []));
+        host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? [], withSoundManager));
         host.Engine.Scenes.LoadNow(SceneName);
         host.Frames(1);
         return rig;
@@ -62,7 +66,7 @@ public sealed class LevelRig
     public static Sprite MakeSprite(string name) => Sprite.FromTexture(new Texture2D("test/" + name, 100, 100, new byte[100 * 100 * 4]));
 
     private IReadOnlyList<SceneObject> Build(int count, Action<int, HiddenObj>? configureTarget, Action<LevelManager>? configureLevel,
-        int[] emptyAt, bool inactiveAtLoad, int[] noSpriteAt)
+        int[] emptyAt, bool inactiveAtLoad, int[] noSpriteAt, bool withSoundManager)
     {
         var roots = new List<SceneObject>();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -148,6 +152,9 @@ public sealed class LevelRig
         managerObj.AddComponent<AudioSource>();
         Manager.FoundFx = (AudioSource)managerObj.Components[0];
         Manager.ItemFx = (AudioSource)managerObj.Components[1];
+        Manager.FoundFx.PlayOnAwake = Manager.ItemFx.PlayOnAwake = false;
+        Manager.FoundFx.Clip = FoundClip;
+        if (withSoundManager) roots.Add(new SoundRig().Root);
         configureLevel?.Invoke(Manager);
         managerObj.AddComponent(Manager);
         roots.Add(managerObj);

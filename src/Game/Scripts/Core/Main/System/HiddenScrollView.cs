@@ -71,7 +71,7 @@ public class HiddenScrollView : Behaviour
     {
         UIClickAction?.Invoke();
         if (multiLanguageTextList is null) return;
-        string language = CurrentLanguage();
+        string language = GlobalSetting.CurrentLanguage;
         MultiLanguageTextListModel? model = null;
         foreach (var m in multiLanguageTextList)
             if (m is not null && string.Equals(m.LanguageKey, language, StringComparison.Ordinal)) { model = m; break; }
@@ -88,8 +88,4 @@ public class HiddenScrollView : Behaviour
         }
         dialogToast?.Initialize(texts[index], uiTransform);
     }
-
-    // The settings' current language takes over here once the settings exist in the game;
-    // until then tooltips follow the starting language.
-    private static string CurrentLanguage() => "English";
 }

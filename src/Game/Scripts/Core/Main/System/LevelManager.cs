@@ -77,7 +77,7 @@ public class LevelManager : Behaviour
         var source = LevelManagerInstance?.ItemFx;
         if (source is null) return;
         source.Clip = clip;
-        source.Play();
+        PlayEffect(source);
     }
 
     protected override void OnStart()
@@ -213,7 +213,7 @@ public class LevelManager : Behaviour
 
     private void FoundObjAction(Guid identifier)
     {
-        if (TargetObjDic.TryGetValue(identifier, out var target) && target.PlaySoundWhenFound) FoundFx?.Play();
+        if (TargetObjDic.TryGetValue(identifier, out var target) && target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
         TargetObjDic.Remove(identifier);
         RebuildList();
         DetectGameEnd();
@@ -242,8 +242,14 @@ public class LevelManager : Behaviour
     // The HUD's countdown stops here once the HUD exists in the game.
     private static void StopHudCountdown() { }
 
-    // The sound manager's vibration goes here once the sound manager exists in the game.
-    private static void Vibrate() { }
+    private static void Vibrate() => SoundManager.instance?.MakeVibaration();
+
+    // The level's own sources are sound effects too: the sound switch silences them as it does the sound manager's.
+    private static void PlayEffect(AudioSource source)
+    {
+        source.Mute = prefmanager.instance.Getsoundsvalue() != 1;
+        source.Play();
+    }
 
     private static void TutorialStep() =>
         Log.Warning("TutorialManager is not present in the scene. Skipping tutorial action.");
