@@ -45,6 +45,34 @@ public static class BenchScene
             objects[i] = o;
         }
 
+        // Music and a few ambient loops playing, and animators looping, as in a level.
+        var tone = new float[48000 * 2];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.1f * MathF.Sin(i * 0.03f);
+        var clip = new AudioClip("bench/tone", tone, 2, 48000);
+        for (int i = 0; i < 4 && i < objects.Length; i++)
+        {
+            var source = objects[i].AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = 0.3f;
+        }
+        var bob = new AnimationState
+        {
+            Name = "Bob",
+            Loop = true,
+            Tracks =
+            {
+                new AnimationTrack { Property = AnimatedProperty.ScaleY, Curve = new AnimationCurve(new Keyframe(0, 1, 0, 0), new Keyframe(0.5f, 1.2f, 0, 0), new Keyframe(1, 1, 0, 0)) },
+                new AnimationTrack { Property = AnimatedProperty.Alpha, Curve = new AnimationCurve(new Keyframe(0, 1, 0, 0), new Keyframe(1, 0.6f, 0, 0)) },
+            },
+        };
+        for (int i = 0; i < 20 && i < objects.Length; i++)
+        {
+            var animator = objects[objects.Length - 1 - i].AddComponent<Animator>();
+            animator.States.Add(bob);
+            animator.DefaultState = "Bob";
+        }
+
         for (int i = 0; i < behaviours; i++)
         {
             var host = objects.Length > 0 ? objects[i * 7 % objects.Length] : picture;
