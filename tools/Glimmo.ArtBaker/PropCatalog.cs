@@ -13,7 +13,7 @@ public static class PropCatalog
         // Kitchen
         new("teapot", "teapot", Kitchen, "Teapot", "Théière", "Teekanne", "Tetera"),
         new("teacup", "teacup-without-handle", Kitchen, "Teacup", "Tasse à thé", "Teetasse", "Taza de té"),
-        new("mug", "hot-beverage", Kitchen, "Hot drink", "Boisson chaude", "Heißgetränk", "Bebida caliente"),
+        new("mug", "hot-beverage", Kitchen, "Coffee cup", "Tasse de café", "Kaffeetasse", "Taza de café"),
         new("bowl", "bowl-with-spoon", Kitchen, "Bowl", "Bol", "Schüssel", "Cuenco"),
         new("knife", "kitchen-knife", Kitchen, "Knife", "Couteau", "Messer", "Cuchillo"),
         new("frying-pan", "cooking", Kitchen, "Frying pan", "Poêle", "Pfanne", "Sartén"),

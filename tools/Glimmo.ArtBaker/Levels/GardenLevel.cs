@@ -15,7 +15,7 @@ public sealed class GardenLevel : LevelDesign
     private static readonly string[] Critters = ["butterfly", "bee", "chick", "maple-leaf", "blossom", "clover"];
     private static readonly string[] Potting = ["potted-plant", "seedling", "herb", "basket", "watermelon", "corn", "nest", "log", "sunflower", "bouquet"];
     private static readonly string[] ShedBase = ["log", "potted-plant", "broom", "axe", "basket", "watermelon", "corn"];
-    private static readonly string[] Lawn = ["log", "sunflower", "rose", "blossom", "rabbit", "chick", "basket", "potted-plant", "corn", "nest", "herb", "bouquet"];
+    private static readonly string[] Lawn = ["log", "sunflower", "rose", "blossom", "rabbit", "chick", "basket", "potted-plant", "nest", "herb", "bouquet"];
 
     public override string Id => "level2";
 
@@ -82,6 +82,7 @@ public sealed class GardenLevel : LevelDesign
         PaintTree(c);
         PaintFence(c);
         PaintLawn(c);
+        PaintBushes(c);
         PaintShed(c);
         PaintBench(c);
         PaintPond(c);
@@ -268,6 +269,30 @@ public sealed class GardenLevel : LevelDesign
             c.DrawLine(x, y, x - (6 * s), y - (16 * s), tuft);
             c.DrawLine(x, y, x + (1 * s), y - (20 * s), tuft);
             c.DrawLine(x, y, x + (7 * s), y - (14 * s), tuft);
+        }
+    }
+
+    private static void PaintBushes(SKCanvas c)
+    {
+        // Round shrubs in the bed along the fence and at the tree's foot.
+        var rng = new Random(21);
+        foreach (var (x0, x1, baseY) in new[] { (760f, 1010f, 892f), (1330f, 1590f, 892f), (2210f, 2560f, 892f), (0f, 120f, 930f) })
+        {
+            for (var x = x0; x < x1; x += 60 + (rng.NextSingle() * 30))
+            {
+                var r = 46 + (rng.NextSingle() * 34);
+                var y = baseY - (r * 0.7f);
+                Shadow(c, CirclePath(x, y, r), 14, 8, 14, 50, Hex(0x2E6A3A));
+                using var p = Fill(Radial(x - (r * 0.35f), y - (r * 0.45f), r * 1.5f, Hex(0xB9E89C), Hex(0x7FC86C), Hex(0x5AA852)));
+                c.DrawCircle(x, y, r, p);
+                using var dot = Fill(Hex(0xFFFFFF, 200));
+                for (var k = 0; k < 4; k++)
+                {
+                    var a = rng.NextSingle() * MathF.Tau;
+                    var d = rng.NextSingle() * r * 0.7f;
+                    c.DrawCircle(x + (MathF.Cos(a) * d), y + (MathF.Sin(a) * d), 5, dot);
+                }
+            }
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class KitchenLevel : LevelDesign
         "books", "watermelon", "spoon",
     ];
 
-    private static readonly string[] FloorPool = ["bucket", "vase", "potted-plant", "books", "broom", "cactus", "toolbox"];
+    private static readonly string[] FloorPool = ["bucket", "vase", "potted-plant"];
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
@@ -53,7 +53,7 @@ public sealed class KitchenLevel : LevelDesign
         new(2215, 2475, 251, 0.5f, 96, 132, 0.9f),
         new(10, 2165, CounterTop + 6, 0.7f, 108, 148, 0.92f, Step: 0.62f),
         new(30, 2160, CounterFront - 3, 0.8f, 122, 162, 0.6f, YJitter: 3),
-        new(30, 2540, 1404, 1f, 170, 215, 0.6f, false, 18, FloorPool, 1.15f),
+        new(30, 2150, 1404, 1f, 140, 180, 0.5f, false, 16, FloorPool, 1.2f),
     ];
 
     public override IReadOnlyList<Placement> Targets { get; } =
@@ -85,6 +85,12 @@ public sealed class KitchenLevel : LevelDesign
         new("umbrella", 690, 1430, 250, 24),
     ];
 
+    public override IReadOnlyList<Placement> FixedDecor { get; } =
+    [
+        // A broom leaning on the fridge.
+        new("broom", 2150, 1414, 330, 22, false, 0.95f),
+    ];
+
     public override void PaintBack(SKCanvas c)
     {
         PaintWall(c);
@@ -97,6 +103,28 @@ public sealed class KitchenLevel : LevelDesign
         PaintFridge(c);
         PaintFloor(c);
         PaintCounter(c);
+        PaintLamp(c, 560, 150, Coral);
+        PaintLamp(c, 1930, 170, Mint);
+    }
+
+    private static void PaintLamp(SKCanvas c, float x, float bottom, SKColor shade)
+    {
+        using var cord = Stroke(Hex(0x9C7A66), 4);
+        c.DrawLine(x, 40, x, bottom - 50, cord);
+        Glow(c, x, bottom + 10, 200, Hex(0xFFF3C8, 120));
+        using var b = new SKPathBuilder();
+        b.MoveTo(x - 18, bottom - 60);
+        b.LineTo(x + 18, bottom - 60);
+        b.CubicTo(x + 40, bottom - 50, x + 70, bottom - 20, x + 76, bottom);
+        b.LineTo(x - 76, bottom);
+        b.CubicTo(x - 70, bottom - 20, x - 40, bottom - 50, x - 18, bottom - 60);
+        b.Close();
+        using var dome = b.Detach();
+        Shadow(c, dome, 12, 12, 14, 60, Hex(0x7A4A35));
+        using var p = Fill(Horizontal(x - 76, x + 76, Lighter(shade, 0.3f), shade, Darker(shade, 0.2f)));
+        c.DrawPath(dome, p);
+        using var bulb = Fill(Radial(x, bottom, 26, Hex(0xFFFFFF), Hex(0xFFE9A8)));
+        c.DrawOval(new SKRect(x - 24, bottom - 8, x + 24, bottom + 14), bulb);
     }
 
     private static void PaintWall(SKCanvas c)

@@ -16,8 +16,8 @@ public sealed class ToyShopLevel : LevelDesign
     private static readonly SKColor Butter = Hex(0xFFE39A);
 
     private static readonly string[] BigToys = ["carousel-horse", "globe", "guitar", "accordion", "telescope", "gift", "abacus"];
-    private static readonly string[] FloorToys = ["gift", "racing-car", "carousel-horse", "guitar", "kite", "roller-skate", "accordion", "balloon", "yarn", "top-hat"];
-    private static readonly string[] BoxToys = ["kite", "guitar", "violin", "magic-wand", "crayon", "balloon", "top-hat", "yarn", "maracas"];
+    private static readonly string[] FloorToys = ["gift", "racing-car", "carousel-horse", "guitar", "kite", "roller-skate", "yarn", "globe", "accordion"];
+    private static readonly string[] BoxToys = ["kite", "guitar", "violin", "magic-wand", "crayon", "top-hat", "yarn", "maracas"];
 
     public override string Id => "level3";
 
@@ -88,9 +88,9 @@ public sealed class ToyShopLevel : LevelDesign
             new(1230, 2070, CounterTop + 2, 0.72f, 104, 140, 0.85f, true, 0, null, 0.7f),
             new(1240, 2060, CounterTop + 14, 0.8f, 116, 150, 0.45f, true, 0, null, 1f),
             new(170, 580, 1160, 0.75f, 120, 165, 1f, false, 14, BoxToys, 0.6f),
-            new(640, 1180, 1186, 0.8f, 150, 190, 0.6f, false, 10, FloorToys, 1.05f),
+            new(640, 1180, 1186, 0.8f, 140, 175, 0.75f, false, 10, FloorToys, 0.95f),
             new(2130, 2540, 1250, 0.85f, 150, 190, 0.7f, false, 10, FloorToys, 1f),
-            new(0, 2560, 1408, 1f, 180, 225, 0.55f, false, 14, FloorToys, 1.1f),
+            new(0, 2560, 1408, 1f, 165, 205, 0.7f, false, 14, FloorToys, 1.0f),
         };
         foreach (var (x0, x1) in new[] { (110f, 970f), (1610f, 2450f) })
         {
@@ -112,6 +112,7 @@ public sealed class ToyShopLevel : LevelDesign
         PaintUnit(c, 80, 1000, MintBack, 61);
         PaintUnit(c, 1580, 2480, PinkBack, 62);
         PaintBunting(c);
+        PaintRug(c);
         PaintCounter(c);
         PaintToyBoxBack(c);
     }
@@ -315,6 +316,21 @@ public sealed class ToyShopLevel : LevelDesign
         using var face = Fill(Vertical(top.Top, CounterTop + 14, Hex(0xFFD6E0), Hex(0xFFC2D1)));
         c.DrawRoundRect(new SKRect(top.Left, top.Top, top.Right, CounterTop + 16), 8, 8, face);
         ContactShadow(c, 1650, 1334, 900, 70, Hex(0x6A3E6E));
+    }
+
+    private static void PaintRug(SKCanvas c)
+    {
+        // A round striped rug, flattened by the view.
+        var centre = new SKPoint(1120, 1330);
+        uint[] rings = [0xA9D8F5, 0xFFFFFF, 0xFFC7D6, 0xFFFFFF, 0xFFE49A, 0xFFFFFF, 0xB9E8C8];
+        ContactShadow(c, centre.X, centre.Y + 110, 1300, 50, Hex(0x6A3E6E));
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var w = 640 - (i * 80);
+            var h = 150 - (i * 19);
+            using var p = Fill(Vertical(centre.Y - h, centre.Y + h, Lighter(Hex(rings[i]), 0.2f), Hex(rings[i])));
+            c.DrawOval(new SKRect(centre.X - w, centre.Y - h, centre.X + w, centre.Y + h), p);
+        }
     }
 
     private static void PaintToyBoxBack(SKCanvas c)
