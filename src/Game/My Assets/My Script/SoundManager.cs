@@ -34,9 +34,10 @@ public sealed class SoundManager : Behaviour
         var live = Slot.Instance;
         if (live is not null && !ReferenceEquals(live, this)) Destroy(Owner);
         else Slot.Set(this);
-        playmusic();
+        // The switches go on before the music starts, so music that is off is never heard for a moment.
         SetSoundSource();
         SetMusicSource();
+        playmusic();
     }
 
     public void PlayButtonSOund() => PlayOnSoundSource(ButtonSound, ButtonSoundVolume);

@@ -314,7 +314,6 @@ public sealed class GlobalSettingTests
     [InlineData("""{ "MusicVolume": 0.25, "SoundVolume": 0.7""")]
     [InlineData("""{ "MusicVolume": "loud", "LanguageKeyList": ["A"] }""")]
     [InlineData("""{ "LanguageKeyList": "A" }""")]
-    [InlineData("null")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
     public void An_unreadable_file_is_kept_aside_reported_and_the_defaults_taken(string content)
@@ -330,6 +329,27 @@ public sealed class GlobalSettingTests
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Contains(s.Host.LogSink.Errors(), e => e.Contains(s.ConfigPath) && e.Contains(aside[0]));
         Assert.Equal("A", s.ReadConfig().GetProperty("CurrentLanguage").GetString());
+    }
+
+    [Fact]
+    public void A_file_holding_null_counts_as_no_settings()
+    {
+        using var s = new SettingsHost(ThreeKeys);
+        s.WriteConfig("null");
+        GlobalSetting.InitializeSetting();
+        Assert.Equal("A", GlobalSetting.CurrentLanguage);
+        Assert.Equal(3, s.ReadConfig().GetProperty("LanguageKeyList").GetArrayLength());
+    }
+
+    [Fact]
+    public void Fresh_localisation_entries_come_one_per_language_key()
+    {
+        using var s = new SettingsHost(ThreeKeys);
+        var entries = GlobalSetting.GetDefaultLanguageKey<MultiLanguageTextModel>();
+        Assert.Equal(["A", "B", "C"], entries.Select(e => e.LanguageKey!).ToArray());
+        Assert.All(entries, e => Assert.Null(e.Value));
+        Assert.NotSame(entries, GlobalSetting.GetDefaultLanguageKey<MultiLanguageTextModel>());
+        Assert.True(s.ConfigExists); // it initialised the settings
     }
 
     [Fact]

@@ -63,6 +63,81 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(rig.SoundSource.Mute);
     }
 
+    [Fact]
+    public void Music_switched_off_still_starts_silently_and_switched_on_continues_where_it_had_got_to()
+    {
+        var audio = _s.Host.Backend.RecordingAudio;
+        Prefs.SetInt("musicvalue", 0);
+        var rig = new SoundRig();
+        _s.Host.Seconds(1);
+        Assert.True(rig.MusicSource.IsPlaying);
+        Assert.True(rig.MusicSource.Mute);
+        Assert.InRange(rig.MusicSource.PlaybackTime, 0.9f, 1.2f);
+        Assert.Equal(0f, audio.Peak);
+
+        prefmanager.instance.Setmusicsvalue(1);
+        rig.Manager.SetMusicSource();
+        var resumedAt = rig.MusicSource.PlaybackTime;
+        _s.Host.Seconds(0.5);
+        Assert.InRange(rig.MusicSource.PlaybackTime - resumedAt, 0.45f, 0.55f);
+        Assert.True(audio.Peak > 0.05f, $"peak {audio.Peak}");
+
+        prefmanager.instance.Setmusicsvalue(0);
+        rig.Manager.SetMusicSource();
+        _s.Host.Seconds(0.2);
+        audio.ResetPeak();
+        var mutedAt = rig.MusicSource.PlaybackTime;
+        _s.Host.Seconds(0.5);
+        Assert.Equal(0f, audio.Peak);
+        Assert.True(rig.MusicSource.PlaybackTime > mutedAt + 0.4f);
+    }
+
+    [Fact]
+    public void With_sound_off_the_interface_sounds_are_silent_and_with_it_on_they_play_over_each_other()
+    {
+        var audio = _s.Host.Backend.RecordingAudio;
+        Prefs.SetInt("soundvalue", 0);
+        var rig = new SoundRig();
+        rig.Manager.ButtonSoundVolume = 0.5f;
+        _s.Host.Frames(1);
+        rig.Manager.PlayButtonSOund();
+        rig.Manager.errorSOund();
+        Assert.False(audio.Played("test/click"));
+        Assert.False(audio.Played("test/error"));
+        Assert.Equal(1, audio.PlayCount("test/click"));
+
+        prefmanager.instance.Setsoundsvalue(1);
+        rig.Manager.SetSoundSource();
+        rig.Manager.PlayButtonSOund();
+        rig.Manager.PlayButtonSOund();
+        rig.Manager.PlaylevelcompeleteSOund();
+        Assert.True(audio.Played("test/click", "SoundManager/Sound"));
+        Assert.True(audio.Played("test/fanfare", "SoundManager/Sound"));
+        var click = audio.Plays.Last(p => p.Clip == "test/click");
+        Assert.True(click.OneShot);
+        Assert.Equal(0.6f * 0.5f, click.Volume, 3); // the sound volume times the click's own loudness
+        Assert.Equal(3, audio.PlayCount("test/click"));
+        Assert.True(rig.MusicSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Music_on_a_kept_sound_manager_plays_on_through_scene_loads()
+    {
+        Scenes("A", "B");
+        _s.Host.Engine.Scenes.LoadNow("A");
+        _s.Host.Seconds(1);
+        var music = SoundManager.instance!.MusicSource!;
+        var before = music.PlaybackTime;
+        _s.Host.Engine.Scenes.Load("B");
+        _s.Host.Seconds(0.5);
+        _s.Host.Engine.Scenes.Load("A");
+        _s.Host.Seconds(0.5);
+        Assert.Same(music, SoundManager.instance!.MusicSource);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.PlaybackTime - before, 0.95f, 1.05f);
+        Assert.Equal(1, KeptManagers());
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

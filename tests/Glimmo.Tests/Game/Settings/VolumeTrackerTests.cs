@@ -139,6 +139,28 @@ public sealed class VolumeTrackerTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_a_region_plays_its_sound_from_the_beginning()
+    {
+        Glimmo.Tests.Engine.SceneFixtures.MainCamera();
+        var region = Glimmo.Tests.Engine.SceneFixtures.Box("Bell", 0, 0);
+        var source = region.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = SoundRig.Tone("bell", 5f);
+        region.AddComponent<MusicRegion>();
+        _s.Host.Frames(1);
+        Assert.False(source.IsPlaying);
+
+        _s.Host.TapObject(region);
+        Assert.True(source.IsPlaying);
+        Assert.True(_s.Host.Backend.RecordingAudio.Played("test/bell", "Bell"));
+        _s.Host.Seconds(1);
+        Assert.True(source.PlaybackTime > 0.9f);
+        _s.Host.TapObject(region);
+        Assert.True(source.PlaybackTime < 0.2f, $"at {source.PlaybackTime}");
+        Assert.Equal(2, _s.Host.Backend.RecordingAudio.PlayCount("test/bell"));
+    }
+
+    [Fact]
     public void A_region_brings_its_own_source_when_scene_data_gave_none()
     {
         var o = new SceneObject("Bare");

@@ -96,7 +96,7 @@ public static partial class GlobalSetting
         var path = JsonHelper.PathOf(ConfigFileName);
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            DataFiles.Delete(ConfigFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -151,6 +151,15 @@ public static partial class GlobalSetting
         ChangeCurrentLanguage(keys[currentLanguageIndex]);
     }
 
+    /// <summary>One fresh localisation entry per language key, in key order (for authors filling entry lists).</summary>
+    public static List<T> GetDefaultLanguageKey<T>() where T : MultiLanguageModel, new()
+    {
+        var list = new List<T>();
+        if (languageKeyList is null) InitializeSetting();
+        foreach (var key in languageKeyList!) list.Add(new T { LanguageKey = key });
+        return list;
+    }
+
     public static List<LevelActiveEntry> ConvertDictionaryToList(OrderedDictionary<string, bool> dictionary)
     {
         var list = new List<LevelActiveEntry>(dictionary.Count);
@@ -193,7 +202,7 @@ public static partial class GlobalSetting
         if (text is null) return new GlimmoSetting();
         try
         {
-            var setting = JsonSerializer.Deserialize<GlimmoSetting>(text, JsonHelper.Options) ?? new GlimmoSetting();
+            var setting = JsonRecords.FromJson<GlimmoSetting>(text);
             setting.LanguagesKey ??= new List<string>();
             return setting;
         }

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Glimmo.Game;
 
 public static partial class GlobalSetting
@@ -7,7 +5,7 @@ public static partial class GlobalSetting
     /// <summary>One pair of the level-active map as the settings file stores it.</summary>
     public sealed class LevelActiveEntry
     {
-        [JsonPropertyOrder(1)] public string? Key;
-        [JsonPropertyOrder(2)] public bool Value;
+        public string? Key;
+        public bool Value;
     }
 }
