@@ -109,9 +109,19 @@ public static class LevelBaker
         {
             using var bg = SKImage.FromBitmap(backdrop);
             c.DrawImage(bg, 0, 0, SKSamplingOptions.Default);
-            foreach (var s in sprites.OrderBy(s => s.Order))
+
+            // Read the layout file back and draw it as the game will, so the preview shows what the file says.
+            var entries = JsonSerializer.Deserialize<List<LayoutEntry>>(File.ReadAllText(RepoPaths.InAssets("layouts", level.Id + ".json")))!;
+            foreach (var e in entries.OrderBy(e => e.Order))
             {
-                s.Draw(c);
+                using var bmp = PngFile.Load(Path.Combine(RepoPaths.Assets, e.Sprite + ".png"));
+                using var img = SKImage.FromBitmap(bmp);
+                c.Save();
+                c.Translate(e.X, e.Y);
+                c.RotateDegrees(-e.Rotation);
+                c.Scale(e.Scale);
+                c.DrawImage(img, -bmp.Width / 2f, -bmp.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                c.Restore();
             }
         }
 

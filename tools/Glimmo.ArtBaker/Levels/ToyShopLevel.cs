@@ -33,7 +33,7 @@ public sealed class ToyShopLevel : LevelDesign
 
     public override IReadOnlyList<string> DecorPool { get; } =
     [
-        "kite", "balloon", "gift", "chess-pawn", "magic-wand", "roller-skate", "abacus", "crown", "crystal-ball", "yarn",
+        "kite", "gift", "chess-pawn", "magic-wand", "roller-skate", "abacus", "crown", "crystal-ball", "yarn",
         "lollipop", "maracas", "globe", "top-hat", "crayon", "joystick", "books", "bell", "carousel-horse",
         "violin", "guitar", "accordion", "telescope",
     ];
