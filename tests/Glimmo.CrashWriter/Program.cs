@@ -4,6 +4,13 @@ using Glimmo.Platform;
 // Usage: Glimmo.CrashWriter <data folder>
 // Rewrites the preferences and a plain file in turn, forever, alternating two contents; says "ready"
 // once the first round is on disk. The test kills it with SIGKILL and checks what is left.
+//        Glimmo.CrashWriter settings <data folder>
+// Does the same with the game's settings file (see SettingsWriter).
+if (args[0] == "settings")
+{
+    SettingsWriter.Run(args[1]);
+    return;
+}
 var folder = args[0];
 var store = new PreferenceStore(folder);
 var rawPath = Path.Combine(folder, CrashContent.RawFileName);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimmo.CrashWriter;
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
@@ -18,8 +17,6 @@ public class CrashSafetyTests
     [Fact]
     public async Task A_writer_killed_at_any_moment_leaves_the_old_or_the_new_content()
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "Glimmo.CrashWriter.dll");
-        Assert.True(File.Exists(writer), writer);
         var root = Directory.CreateTempSubdirectory("glimmo-crash-").FullName;
         try
         {
@@ -29,7 +26,7 @@ public class CrashSafetyTests
                 var folder = Path.Combine(root, "lane" + lane);
                 Directory.CreateDirectory(folder);
                 int seed = 1234 + lane;
-                lanes[lane] = Task.Run(() => RunLane(writer, folder, Rounds / Writers, new Random(seed)));
+                lanes[lane] = Task.Run(() => RunLane(folder, Rounds / Writers, new Random(seed)));
             }
             var lastRounds = await Task.WhenAll(lanes);
             // Each kill came after at least one whole round, so the stored round count grew every time.
@@ -41,31 +38,17 @@ public class CrashSafetyTests
         }
     }
 
-    private static int RunLane(string writer, string folder, int rounds, Random random)
+    private static int RunLane(string folder, int rounds, Random random)
     {
         int lastRound = 0;
-        for (int i = 0; i < rounds; i++)
+        KillHarness.KillRepeatedly([folder], rounds, random, () =>
         {
-            var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(writer);
-            start.ArgumentList.Add(folder);
-            using var p = Process.Start(start)!;
-            var ready = p.StandardOutput.ReadLine();
-            Assert.Equal("ready", ready);
-            Thread.Sleep(random.Next(0, 25));
-            // SIGKILL: no chance to finish a write or clean up.
-            p.Kill();
-            p.WaitForExit();
-
             int round = CheckWhole(folder);
             Assert.True(round > lastRound, $"round {round} after {lastRound}");
             lastRound = round;
-        }
+        });
         return lastRound;
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>Reads both files as the next run would; returns the round the preferences hold.</summary>
     private static int CheckWhole(string folder)
