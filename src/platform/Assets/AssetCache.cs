@@ -33,6 +33,14 @@ internal sealed class AssetCache
 
     public object? Load(Type type, string resourcePath, out string? error)
     {
+        var asset = LoadQuietly(type, resourcePath, out error);
+        if (error is not null) Diagnostics.Log.Error(error);
+        return asset;
+    }
+
+    /// <summary>Loads without writing the error: for callers that report it in their own words (scene files).</summary>
+    public object? LoadQuietly(Type type, string resourcePath, out string? error)
+    {
         error = null;
         if (_loaded.TryGetValue((type, resourcePath), out var hit)) return hit;
         Type? key = null;
@@ -40,8 +48,7 @@ internal sealed class AssetCache
             if (_loaders.ContainsKey(t)) key = t;
         if (key is null)
         {
-            error = $"no loader for {type.Name} assets";
-            Diagnostics.Log.Error($"Asset \"{resourcePath}\": {error}");
+            error = $"no loader for {type.Name} assets (\"{resourcePath}\")";
             return null;
         }
         var (extensions, load) = _loaders[key];
@@ -54,7 +61,6 @@ internal sealed class AssetCache
         if (file is null)
         {
             error = $"there is no {type.Name} asset \"{resourcePath}\" under the assets folder";
-            Diagnostics.Log.Error(error);
             return null;
         }
         try
@@ -66,7 +72,6 @@ internal sealed class AssetCache
         catch (Exception e) when (e is IOException or InvalidDataException or JsonException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
         {
             error = $"the asset file {file} could not be read: {e.Message}";
-            Diagnostics.Log.Error(error);
             return null;
         }
     }
@@ -81,7 +86,7 @@ internal sealed class AssetCache
     /// <summary>A picture as a sprite; an optional "name.sprite.json" beside it gives pixels per unit, pivot and nine-slice border.</summary>
     private object LoadSprite(string full, string resourcePath)
     {
-        var texture = (Texture2D)(Load(typeof(Texture2D), resourcePath, out var err) ?? throw new InvalidDataException(err));
+        var texture = (Texture2D)(LoadQuietly(typeof(Texture2D), resourcePath, out var err) ?? throw new InvalidDataException(err));
         float ppu = 100;
         var pivot = new Vector2(0.5f, 0.5f);
         Border border = default;

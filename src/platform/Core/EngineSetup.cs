@@ -9,5 +9,6 @@ internal static class EngineSetup
         engine.AddSystem(new AudioMixer());
         AudioClipLoader.Register(engine);
         engine.AddSystem(new AnimationSystem());
+        SceneFiles.SceneFileSource.Install(engine);
     }
 }

@@ -99,9 +99,7 @@ internal sealed class ObjectRegistry
     /// </summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, map);
-        foreach (var (original, clone) in PairsOf(template, copy)) CopyComponents(original, clone, map);
+        var copy = CopyFreeStanding(template);
         var scene = parent?.Owner.Scene ?? _engine.Scenes.ActiveSceneForNewObjects;
         if (parent is not null)
         {
@@ -109,6 +107,15 @@ internal sealed class ObjectRegistry
         }
         else if (scene is not null) copy.PlaceInScene(scene);
         else Log.Warning($"\"{template.Name}\" was copied with no scene loaded; the copy stays inactive");
+        return copy;
+    }
+
+    /// <summary>A copy outside any scene and without a parent: scene files place templates this way while a scene is built.</summary>
+    internal static SceneObject CopyFreeStanding(SceneObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        foreach (var (original, clone) in PairsOf(template, copy)) CopyComponents(original, clone, map);
         return copy;
     }
 

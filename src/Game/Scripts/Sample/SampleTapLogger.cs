@@ -1,0 +1,10 @@
+using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
+
+namespace Glimmo.Game;
+
+/// <summary>The sample scene's tap check: writes "Tapped NAME" when its object's collider is tapped.</summary>
+public sealed class SampleTapLogger : Behaviour
+{
+    protected override void OnPointerClick() => Log.Info($"Tapped {Owner.Name}");
+}

@@ -1,0 +1,187 @@
+using System.Reflection;
+using System.Text.Json;
+using Glimmo.Platform.Diagnostics;
+
+namespace Glimmo.Platform.SceneFiles;
+
+/// <summary>
+/// Builds scenes from the files under the assets folder: <c>scenes/NAME.json</c> for a name in the scene list
+/// (<c>scenes/scenes.json</c>), with templates from <c>templates/*.json</c>. Templates are built once and kept
+/// as free-standing template objects. Every problem is written as one error line naming the file, the object
+/// path and the Component.field; a scene with any problem is not built and the current one stays.
+/// </summary>
+public sealed class SceneFileSource : ISceneSource
+{
+    public const string SceneListFile = "scenes/scenes.json";
+    private const string TemplateFolder = "templates/";
+
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+
+    public SceneFileSource(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    /// <summary>The problem lines of the last build that failed (empty after a good one).</summary>
+    public IReadOnlyList<string> LastProblems { get; private set; } = [];
+
+    /// <summary>Makes the component classes of an assembly known to scene files (loaded assemblies are found anyway).</summary>
+    public static void RegisterAssembly(Assembly assembly) => ComponentTypes.Register(assembly);
+
+    /// <summary>Sets this source on an engine that has an assets folder, with the scene list from its file.</summary>
+    internal static void Install(Engine engine)
+    {
+        if (engine.Options.AssetsRoot is null) return;
+        engine.Scenes.Source = new SceneFileSource(engine);
+        var list = ReadSceneList(engine.AssetCache.Root);
+        if (list is not null) engine.Scenes.SetSceneList(list);
+    }
+
+    /// <summary>
+    /// The scene names of an assets folder in build order; null when the list is missing (silently) or wrong
+    /// (after an error line for each problem).
+    /// </summary>
+    public static List<string>? ReadSceneList(string assetsRoot)
+    {
+        var full = Path.Combine(assetsRoot, "scenes", "scenes.json");
+        if (!File.Exists(full)) return null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(full), JsonText.Options); }
+        catch (JsonException e)
+        {
+            Log.Error($"{SceneListFile}: {JsonText.Where(e)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{SceneListFile}: cannot be read: {e.Message}");
+            return null;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                Log.Error($"{SceneListFile}: expected a list of scene names in build order, found {JsonText.Describe(root)}");
+                return null;
+            }
+            var names = new List<string>();
+            bool ok = true;
+            int i = 0;
+            foreach (var e in root.EnumerateArray())
+            {
+                var name = e.ValueKind == JsonValueKind.String ? e.GetString()! : null;
+                if (name is null || !IsSceneName(name))
+                {
+                    Log.Error($"{SceneListFile}: [{i}]: {JsonText.Describe(e)} is not a scene name (letters, digits, spaces, \"-\", \"_\" and \".\", not first)");
+                    ok = false;
+                }
+                else if (names.Contains(name))
+                {
+                    Log.Error($"{SceneListFile}: [{i}]: \"{name}\" is listed twice");
+                    ok = false;
+                }
+                else names.Add(name);
+                i++;
+            }
+            return ok ? names : null;
+        }
+    }
+
+    /// <summary>A name that can only ever mean a file directly in the scenes folder.</summary>
+    public static bool IsSceneName(string name)
+    {
+        if (name.Length is 0 or > 100 || name[0] is '.' or ' ' || name[^1] == ' ') return false;
+        foreach (var c in name)
+            if (!(char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.')) return false;
+        return true;
+    }
+
+    public IReadOnlyList<SceneObject>? Build(string sceneName)
+    {
+        var context = new LoadContext();
+        string file = $"scenes/{sceneName}.json";
+        try
+        {
+            if (!Engine.Scenes.SceneList.Contains(sceneName) || !IsSceneName(sceneName))
+            {
+                context.Problems.Add(SceneListFile, "", "", $"\"{sceneName}\" is not a scene of the list");
+                return Fail(context);
+            }
+            var full = Engine.AssetCache.Resolve(file);
+            if (full is null || !File.Exists(full))
+            {
+                context.Problems.Add(file, "", "", "there is no such file under the assets folder");
+                return Fail(context);
+            }
+            var roots = new SceneFileBuilder(this, context, file, isTemplate: false).BuildFile(full);
+            if (roots is null || context.Problems.Count > 0) return Fail(context);
+            LastProblems = [];
+            return roots;
+        }
+        catch (Exception e)
+        {
+            context.Problems.Add(file, "", "", $"could not be built: {e.GetType().Name}: {e.Message}");
+            return Fail(context);
+        }
+    }
+
+    private List<SceneObject>? Fail(LoadContext context)
+    {
+        var lines = context.Problems.Report();
+        foreach (var line in lines) Log.Error(line);
+        LastProblems = lines;
+        return null;
+    }
+
+    /// <summary>
+    /// A template by resource path ("templates/HUD"), built on first use and kept. Problems go to the requesting
+    /// file's load; a missing or cyclic template is reported at the place that asked for it.
+    /// </summary>
+    internal SceneObject? Template(string resourcePath, SceneFileBuilder requester, string objectPath, string member)
+    {
+        if (_templates.TryGetValue(resourcePath, out var cached) && !cached.IsDestroyed) return cached;
+        var context = requester.Context;
+        if (!IsTemplatePath(resourcePath))
+        {
+            requester.Report(objectPath, member, $"{JsonText.Quote(resourcePath)} is not a template: write \"templates/Name\"");
+            return null;
+        }
+        // Already reported in this load: once is enough.
+        if (context.FailedTemplates.Contains(resourcePath)) return null;
+        int at = context.TemplateStack.IndexOf(resourcePath);
+        if (at >= 0)
+        {
+            var cycle = string.Join(" -> ", context.TemplateStack.Skip(at).Append(resourcePath));
+            requester.Report(objectPath, member, $"templates place each other in a cycle: {cycle}");
+            context.FailedTemplates.Add(resourcePath);
+            return null;
+        }
+        string file = resourcePath + ".json";
+        var full = Engine.AssetCache.Resolve(file);
+        if (full is null || !File.Exists(full))
+        {
+            requester.Report(objectPath, member, $"there is no template \"{resourcePath}\" (no file {file})");
+            context.FailedTemplates.Add(resourcePath);
+            return null;
+        }
+        context.TemplateStack.Add(resourcePath);
+        List<SceneObject>? roots;
+        try { roots = new SceneFileBuilder(this, context, file, isTemplate: true).BuildFile(full); }
+        finally { context.TemplateStack.RemoveAt(context.TemplateStack.Count - 1); }
+        if (roots is null || roots.Count != 1)
+        {
+            context.FailedTemplates.Add(resourcePath);
+            return null;
+        }
+        _templates[resourcePath] = roots[0];
+        return roots[0];
+    }
+
+    private static bool IsTemplatePath(string path)
+    {
+        if (!path.StartsWith(TemplateFolder, StringComparison.Ordinal) || path.Length == TemplateFolder.Length) return false;
+        foreach (var part in path[TemplateFolder.Length..].Split('/'))
+            if (!IsSceneName(part)) return false;
+        return true;
+    }
+}

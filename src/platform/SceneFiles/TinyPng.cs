@@ -1,0 +1,72 @@
+using System.IO.Compression;
+
+namespace Glimmo.Platform.SceneFiles;
+
+/// <summary>Writes a plain RGBA picture as a PNG file: enough for generated test and benchmark assets.</summary>
+internal static class TinyPng
+{
+    private static readonly uint[] CrcTable = MakeTable();
+
+    public static void Write(string path, int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    {
+        var raw = new byte[height * (width * 4 + 1)];
+        int at = 0;
+        for (int y = 0; y < height; y++)
+        {
+            raw[at++] = 0; // no filter
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b, a) = pixel(x, y);
+                raw[at++] = r; raw[at++] = g; raw[at++] = b; raw[at++] = a;
+            }
+        }
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
+
+        using var file = File.Create(path);
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BigEndian(header, 0, (uint)width);
+        BigEndian(header, 4, (uint)height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", compressed.ToArray());
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var head = new byte[8];
+        BigEndian(head, 0, (uint)data.Length);
+        for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(data);
+        uint crc = 0xFFFFFFFF;
+        for (int i = 4; i < 8; i++) crc = CrcTable[(crc ^ head[i]) & 0xFF] ^ (crc >> 8);
+        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        var tail = new byte[4];
+        BigEndian(tail, 0, crc ^ 0xFFFFFFFF);
+        s.Write(tail);
+    }
+
+    private static void BigEndian(byte[] b, int at, uint v)
+    {
+        b[at] = (byte)(v >> 24);
+        b[at + 1] = (byte)(v >> 16);
+        b[at + 2] = (byte)(v >> 8);
+        b[at + 3] = (byte)v;
+    }
+
+    private static uint[] MakeTable()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            t[n] = c;
+        }
+        return t;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Glimmo.Tests.SceneFiles;
+
+[Flags]
+public enum ProbeFlags { None = 0, Red = 1, Green = 2, Blue = 4 }

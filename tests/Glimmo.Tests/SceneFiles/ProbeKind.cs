@@ -1,0 +1,3 @@
+namespace Glimmo.Tests.SceneFiles;
+
+public enum ProbeKind { Click, Drag }

@@ -1,0 +1,40 @@
+using Glimmo.Platform.SceneFiles;
+
+namespace Glimmo.Tests.SceneFiles;
+
+/// <summary>A throw-away assets folder with scene, template and picture files written by a test.</summary>
+public sealed class TempAssets : IDisposable
+{
+    public TempAssets(params string[] scenes)
+    {
+        Root = Directory.CreateTempSubdirectory("glimmo-assets-").FullName;
+        Directory.CreateDirectory(Path.Combine(Root, "scenes"));
+        File.WriteAllText(Path.Combine(Root, "scenes", "scenes.json"), "[" + string.Join(", ", scenes.Select(s => $"\"{s}\"")) + "]");
+    }
+
+    public string Root { get; }
+
+    /// <summary>Writes a file under the folder ("scenes/Good.json").</summary>
+    public TempAssets With(string relativePath, string text)
+    {
+        var full = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return this;
+    }
+
+    /// <summary>Writes a plain picture ("sprites/box" gets sprites/box.png).</summary>
+    public TempAssets WithPicture(string resourcePath, int width = 100, int height = 100)
+    {
+        var full = Path.Combine(Root, resourcePath + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        TinyPng.Write(full, width, height, (_, _) => (200, 100, 50, 255));
+        return this;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+    }
+}
