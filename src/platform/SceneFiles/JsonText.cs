@@ -14,8 +14,9 @@ internal static class JsonText
     };
 
     /// <summary>"line 3, position 7: message" from a parse error (the reader counts from zero).</summary>
-    public static string Where(JsonException e)
+    public static string Where(JsonException e, string text)
     {
+        if (e.LineNumber is null && FindDuplicateKey(text) is { } duplicate) return duplicate;
         var message = e.Message;
         int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
@@ -23,6 +24,43 @@ internal static class JsonText
         if (e.LineNumber is { } line)
             return $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {message}";
         return message;
+    }
+
+    /// <summary>
+    /// Where a key first appears twice in one object. The document parser rejects such files but does not say
+    /// where, so the text is read again token by token.
+    /// </summary>
+    private static string? FindDuplicateKey(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var open = new Stack<HashSet<string>?>();
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
+                    case JsonTokenType.StartArray: open.Push(null); break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray: open.Pop(); break;
+                    case JsonTokenType.PropertyName:
+                        var name = reader.GetString()!;
+                        if (open.Peek()?.Add(name) == false)
+                        {
+                            long at = reader.TokenStartIndex;
+                            int line = 1;
+                            long lineStart = 0;
+                            for (long i = 0; i < at; i++)
+                                if (bytes[i] == (byte)'\n') { line++; lineStart = i + 1; }
+                            return $"line {line}, position {at - lineStart + 1}: the key {Quote(name)} appears twice in one object";
+                        }
+                        break;
+                }
+            }
+        }
+        catch (JsonException) { }
+        return null;
     }
 
     /// <summary>A found value as a problem line shows it.</summary>

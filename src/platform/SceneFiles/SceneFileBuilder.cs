@@ -56,7 +56,7 @@ internal sealed class SceneFileBuilder
             try { doc = JsonDocument.Parse(text, JsonText.Options); }
             catch (JsonException e)
             {
-                Report("", "", JsonText.Where(e));
+                Report("", "", JsonText.Where(e, text));
                 return null;
             }
             using (doc) Build(doc.RootElement);
@@ -79,14 +79,21 @@ internal sealed class SceneFileBuilder
             return;
         }
         JsonElement objects = default;
+        bool strayKeys = false;
         foreach (var p in root.EnumerateObject())
         {
             if (p.Name == "objects") objects = p.Value;
-            else Report("", "", $"unknown key \"{p.Name}\" (a file has only \"objects\")");
+            else
+            {
+                Report("", "", $"unknown key \"{p.Name}\" (a file has only \"objects\")");
+                strayKeys = true;
+            }
         }
         if (objects.ValueKind != JsonValueKind.Array)
         {
-            Report("", "", objects.ValueKind == JsonValueKind.Undefined ? "there is no \"objects\" list" : $"\"objects\" should be a list, found {JsonText.Describe(objects)}");
+            // A misspelt "objects" was reported just above.
+            if (objects.ValueKind != JsonValueKind.Undefined) Report("", "", $"\"objects\" should be a list, found {JsonText.Describe(objects)}");
+            else if (!strayKeys) Report("", "", "there is no \"objects\" list");
             return;
         }
         int i = 0;

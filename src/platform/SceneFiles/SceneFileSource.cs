@@ -45,10 +45,15 @@ public sealed class SceneFileSource : ISceneSource
         var full = Path.Combine(assetsRoot, "scenes", "scenes.json");
         if (!File.Exists(full)) return null;
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(full), JsonText.Options); }
+        string text = "";
+        try
+        {
+            text = File.ReadAllText(full);
+            doc = JsonDocument.Parse(text, JsonText.Options);
+        }
         catch (JsonException e)
         {
-            Log.Error($"{SceneListFile}: {JsonText.Where(e)}");
+            Log.Error($"{SceneListFile}: {JsonText.Where(e, text)}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
