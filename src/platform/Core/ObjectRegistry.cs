@@ -115,7 +115,11 @@ internal sealed class ObjectRegistry
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, map);
-        foreach (var (original, clone) in PairsOf(template, copy)) CopyComponents(original, clone, map);
+        // Every component of the tree is made before any value is copied, so that a reference from one object to a
+        // component further down the tree lands on the copy's component.
+        var pairs = PairsOf(template, copy).ToList();
+        foreach (var (original, _) in pairs) MakeComponentClones(original, map);
+        foreach (var (original, clone) in pairs) CopyComponents(original, clone, map);
         return copy;
     }
 
@@ -149,15 +153,17 @@ internal sealed class ObjectRegistry
             foreach (var p in PairsOf(a.Transform.GetChild(i).Owner, b.Transform.GetChild(i).Owner)) yield return p;
     }
 
-    private static void CopyComponents(SceneObject src, SceneObject dst, Dictionary<object, object> map)
+    private static void MakeComponentClones(SceneObject src, Dictionary<object, object> map)
     {
-        // Create all first so that references between components of the tree can be remapped.
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(c.GetType())!;
-            map[c] = clone;
+            map[c] = (Component)Activator.CreateInstance(c.GetType())!;
         }
+    }
+
+    private static void CopyComponents(SceneObject src, SceneObject dst, Dictionary<object, object> map)
+    {
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
