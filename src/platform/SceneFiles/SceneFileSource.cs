@@ -130,6 +130,28 @@ public sealed class SceneFileSource : ISceneSource
         }
     }
 
+    /// <summary>
+    /// A template by resource path ("templates/HUD"), built on first use and kept; null after its problem lines
+    /// were written. For code that copies templates itself, and for checks of the shipped templates.
+    /// </summary>
+    public SceneObject? BuildTemplate(string resourcePath)
+    {
+        if (_templates.TryGetValue(resourcePath, out var cached) && !cached.IsDestroyed) return cached;
+        var context = new LoadContext();
+        var requester = new SceneFileBuilder(this, context, resourcePath + ".json", isTemplate: true);
+        try
+        {
+            var template = Template(resourcePath, requester, "", "");
+            if (template is not null && context.Problems.Count == 0) return template;
+        }
+        catch (Exception e)
+        {
+            context.Problems.Add(resourcePath + ".json", "", "", $"could not be built: {e.GetType().Name}: {e.Message}");
+        }
+        Fail(context);
+        return null;
+    }
+
     private List<SceneObject>? Fail(LoadContext context)
     {
         var lines = context.Problems.Report();

@@ -1,6 +1,7 @@
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Headless;
+using Glimmo.Platform.SceneFiles;
 using Xunit;
 
 namespace Glimmo.Tests.SceneFiles;
@@ -31,6 +32,24 @@ public class SampleSceneTests
         // The backdrop has no collider: a tap on bare backdrop says nothing.
         host.Tap(640, 80);
         Assert.Equal(props.Count, host.LogSink.Lines.Count(l => l.Text.StartsWith("Tapped ")));
+        Assert.Empty(host.LogSink.Errors());
+    }
+
+    [Fact]
+    public void Every_shipped_scene_and_template_builds_without_problems()
+    {
+        using var host = new HeadlessHost(RepoAssets.Root);
+        var source = Assert.IsType<SceneFileSource>(host.Engine.Scenes.Source);
+        var templates = Directory.GetFiles(Path.Combine(RepoAssets.Root, "templates"), "*.json", SearchOption.AllDirectories);
+        Assert.NotEmpty(templates);
+        foreach (var file in templates)
+        {
+            var resource = Path.GetRelativePath(RepoAssets.Root, file).Replace('\\', '/')[..^".json".Length];
+            var template = source.BuildTemplate(resource);
+            Assert.True(template is { IsTemplate: true }, resource + ": " + string.Join("\n", host.LogSink.Errors()));
+        }
+        foreach (var scene in host.Engine.Scenes.SceneList)
+            Assert.True(source.Build(scene) is not null, scene + ": " + string.Join("\n", host.LogSink.Errors()));
         Assert.Empty(host.LogSink.Errors());
     }
 }
