@@ -1,0 +1,13 @@
+namespace Glimmo.Backends.Window;
+
+/// <summary>What the renderer keeps in <see cref="Glimmo.Platform.Rendering.Texture2D.BackendHandle"/>.</summary>
+internal sealed class GlTexture
+{
+    public uint Handle;
+
+    /// <summary>Texture version last uploaded; -1 before the first upload.</summary>
+    public int Version = -1;
+    public int Width;
+    public int Height;
+    public bool Smooth;
+}

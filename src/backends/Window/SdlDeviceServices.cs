@@ -1,0 +1,62 @@
+using Glimmo.Platform.Backend;
+using SDL;
+using static SDL.SDL3;
+
+namespace Glimmo.Backends.Window;
+
+/// <summary>Browser, quit and gamepad rumble through SDL.</summary>
+public sealed unsafe class SdlDeviceServices : IDeviceServices, IDisposable
+{
+    private readonly bool _gamepads;
+    private SDL_Gamepad* _pad;
+
+    public SdlDeviceServices(bool gamepadsAvailable) => _gamepads = gamepadsAvailable;
+
+    public bool QuitRequested { get; private set; }
+
+    public void OpenBrowser(Uri address)
+    {
+        // The engine filters too; a file: or custom-scheme address must never reach the desktop's opener.
+        if (!IsWebAddress(address)) return;
+        SDL_OpenURL(address.AbsoluteUri);
+    }
+
+    public static bool IsWebAddress(Uri? address) =>
+        address is { IsAbsoluteUri: true } && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(address.Host);
+
+    public void Quit() => QuitRequested = true;
+
+    public bool Rumble(float seconds)
+    {
+        if (!_gamepads || !(seconds > 0)) return false;
+        var pad = FirstGamepad();
+        if (pad == null) return false;
+        uint ms = (uint)Math.Clamp(seconds * 1000f, 1f, 10_000f);
+        return SDL_RumbleGamepad(pad, 0xC000, 0xC000, ms);
+    }
+
+    private SDL_Gamepad* FirstGamepad()
+    {
+        if (_pad != null && SDL_GamepadConnected(_pad)) return _pad;
+        if (_pad != null) { SDL_CloseGamepad(_pad); _pad = null; }
+        int count;
+        var ids = SDL_GetGamepads(&count);
+        if (ids == null) return null;
+        try
+        {
+            if (count > 0) _pad = SDL_OpenGamepad(ids[0]);
+        }
+        finally
+        {
+            SDL_free(ids);
+        }
+        return _pad;
+    }
+
+    public void Dispose()
+    {
+        if (_pad != null) SDL_CloseGamepad(_pad);
+        _pad = null;
+    }
+}

@@ -1,0 +1,36 @@
+using Glimmo.Platform.Backend;
+using SDL;
+
+namespace Glimmo.Backends.Window;
+
+/// <summary>
+/// SDL keys to the engine's keys. Letters follow the keyboard layout (the key labelled Q is Q), other keys
+/// their position.
+/// </summary>
+public static class SdlKeyMap
+{
+    public static Key From(SDL_Scancode scancode, SDL_Keycode keycode)
+    {
+        uint k = (uint)keycode;
+        if (k >= (uint)SDL_Keycode.SDLK_A && k <= (uint)SDL_Keycode.SDLK_Z)
+            return (Key)((int)Key.A + (int)(k - (uint)SDL_Keycode.SDLK_A));
+        return scancode switch
+        {
+            SDL_Scancode.SDL_SCANCODE_ESCAPE => Key.Escape,
+            SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER => Key.Enter,
+            SDL_Scancode.SDL_SCANCODE_SPACE => Key.Space,
+            SDL_Scancode.SDL_SCANCODE_TAB => Key.Tab,
+            SDL_Scancode.SDL_SCANCODE_BACKSPACE => Key.Backspace,
+            SDL_Scancode.SDL_SCANCODE_LEFT => Key.Left,
+            SDL_Scancode.SDL_SCANCODE_RIGHT => Key.Right,
+            SDL_Scancode.SDL_SCANCODE_UP => Key.Up,
+            SDL_Scancode.SDL_SCANCODE_DOWN => Key.Down,
+            SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
+            SDL_Scancode.SDL_SCANCODE_LSHIFT => Key.LeftShift,
+            SDL_Scancode.SDL_SCANCODE_RSHIFT => Key.RightShift,
+            SDL_Scancode.SDL_SCANCODE_LALT => Key.LeftAlt,
+            SDL_Scancode.SDL_SCANCODE_RALT => Key.RightAlt,
+            _ => Key.None,
+        };
+    }
+}

@@ -1,0 +1,21 @@
+namespace Glimmo.Backends.Window;
+
+public sealed record WindowBackendOptions
+{
+    public string Title { get; init; } = "Glimmo";
+
+    /// <summary>Window size in window points (pixels on a normal screen).</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Waits for the display's refresh when presenting; benchmarks turn it off.</summary>
+    public bool VSync { get; init; } = true;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Opens the default sound device; tests and benchmarks that want silence turn it off.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Turns SIGTERM and SIGINT into a close request, so the engine quits by its normal path.</summary>
+    public bool HandleTerminationSignals { get; init; } = true;
+}

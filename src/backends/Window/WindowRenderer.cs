@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Glimmo.Platform.Backend;
+using Glimmo.Platform.Rendering;
+using SDL;
+using static SDL.SDL3;
+
+namespace Glimmo.Backends.Window;
+
+/// <summary>Draws the frame into the window's back buffer and presents it.</summary>
+public sealed unsafe class WindowRenderer : IRenderer
+{
+    private readonly WindowBackend _owner;
+    private readonly SDL_Window* _window;
+
+    internal WindowRenderer(WindowBackend owner, SDL_Window* window, GlRenderer gl)
+    {
+        _owner = owner;
+        _window = window;
+        Gl = gl;
+    }
+
+    public GlRenderer Gl { get; }
+
+    public long FramesPresented { get; private set; }
+
+    /// <summary><see cref="Stopwatch"/> timestamp of the first present, 0 before it.</summary>
+    public long FirstPresentTimestamp { get; private set; }
+
+    public void Render(DrawList frame)
+    {
+        Gl.Draw(frame, _owner.ScreenWidth, _owner.ScreenHeight);
+        SDL_GL_SwapWindow(_window);
+        if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();
+    }
+}
