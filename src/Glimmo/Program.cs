@@ -1,31 +1,50 @@
 using System.Diagnostics;
 using Glimmo.Backends.Window;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
 
-// Until the engine boots scenes here, the window shows a test card so the backend can be checked end to end.
+// Glimmo [--scene NAME] [--report-first-frame] [--test-card]
+string firstScene = "Sample";
 bool reportFirstFrame = args.Contains("--report-first-frame");
-using var backend = new WindowBackend();
-var events = new List<InputEvent>();
-var frame = new DrawList();
-bool quit = false;
-while (!quit)
+int sceneArg = Array.IndexOf(args, "--scene");
+if (sceneArg >= 0 && sceneArg + 1 < args.Length) firstScene = args[sceneArg + 1];
+
+WindowBackend backend;
+try
 {
-    events.Clear();
-    backend.Input.Poll(events);
-    foreach (var e in events)
-        if (e.Kind == InputEventKind.CloseRequested) quit = true;
-    frame.Clear(backend.ScreenWidth, backend.ScreenHeight);
-    float w = backend.ScreenWidth / 4f;
-    uint[] colours = [0xFF3050E0u, 0xFF40C040u, 0xFFE04040u, 0xFF20D0F0u];
-    for (int i = 0; i < 4; i++)
-        frame.AddRect(Texture2D.White, i * w, 0, (i + 1) * w, backend.ScreenHeight / 2f, 0, 0, 1, 1, colours[i]);
-    backend.Renderer.Render(frame);
-    if (reportFirstFrame)
+    backend = new WindowBackend();
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine("Glimmo could not open its window: " + e.Message);
+    return 1;
+}
+
+using (backend)
+{
+    void ReportFirstFrame()
     {
-        var started = Process.GetCurrentProcess().StartTime;
-        Console.WriteLine($"first frame presented after {(DateTime.Now - started).TotalSeconds:0.000} s");
-        quit = true;
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(FormattableString.Invariant($"first frame presented after {since.TotalSeconds:0.000} s"));
     }
+
+    if (args.Contains("--test-card"))
+        return TestCardRunner.Run(backend, Console.Out, reportFirstFrame ? () => { ReportFirstFrame(); backend.Device.Quit(); } : null);
+
+    var engine = new Engine(backend, new EngineOptions
+    {
+        AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+        WriteLogFile = true,
+    });
+    engine.Start(firstScene);
+    while (!engine.QuitRequested)
+    {
+        engine.RunFrame();
+        if (reportFirstFrame && backend.WindowRenderer.FramesPresented > 0)
+        {
+            ReportFirstFrame();
+            break;
+        }
+    }
+    engine.Shutdown();
 }
 return 0;
