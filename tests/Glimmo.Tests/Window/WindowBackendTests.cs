@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glimmo.Backends.Window;
+using Xunit;
+
+namespace Glimmo.Tests.Window;
+
+/// <summary>The real executable's test card on Xvfb: what the renderer draws, what real X input delivers, how it ends.</summary>
+public class WindowBackendTests
+{
+    private static (XvfbDisplay, GlimmoProcess, string) StartCard()
+    {
+        var display = new XvfbDisplay();
+        var game = new GlimmoProcess(display, "--test-card");
+        try
+        {
+            var window = game.WaitForWindow();
+            game.WaitForLine(l => l.StartsWith("test card "));
+            return (display, game, window);
+        }
+        catch
+        {
+            game.Dispose();
+            display.Dispose();
+            throw;
+        }
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (int R, int G, int B) actual, string what)
+    {
+        const int tolerance = 4;
+        bool ok = Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance;
+        Assert.True(ok, $"{what}: expected {expected}, saw {actual}");
+    }
+
+    private static (float X, float Y) Centre((float L, float T, float R, float B) r) => ((r.L + r.R) / 2, (r.T + r.B) / 2);
+
+    [WindowFact]
+    public void The_test_card_comes_out_pixel_for_pixel()
+    {
+        var (display, game, window) = StartCard();
+        using var _d = display;
+        using var _g = game;
+        var shot = display.Shoot(window);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        var bg = TestCard.Background;
+        var background = ((int)Math.Round(bg.R * 255), (int)Math.Round(bg.G * 255), (int)Math.Round(bg.B * 255));
+        var c = TestCard.Checker;
+        float qx = (c.R - c.L) / 4, qy = (c.B - c.T) / 4;
+        var cases = new (string What, float X, float Y, (int, int, int) Colour)[]
+        {
+            ("background", 0.02f, 0.02f, background),
+            ("opaque red", Centre(TestCard.Solid).X, Centre(TestCard.Solid).Y, (255, 0, 0)),
+            ("texel top left", c.L + qx, c.T + qy, (0, 200, 0)),
+            ("texel top right", c.R - qx, c.T + qy, (0, 0, 255)),
+            ("texel bottom left", c.L + qx, c.B - qy, (255, 255, 255)),
+            ("texel bottom right", c.R - qx, c.B - qy, (255, 255, 0)),
+            ("half white over blue", Centre(TestCard.Blend).X, Centre(TestCard.Blend).Y, (128, 128, 255)),
+            ("half-alpha red texel over background", Centre(TestCard.TexelAlpha).X, Centre(TestCard.TexelAlpha).Y,
+                ((255 + background.Item1) / 2, background.Item2 / 2, background.Item3 / 2)),
+            ("inside the clip", Centre(TestCard.ClipWindow).X, Centre(TestCard.ClipWindow).Y, (0, 255, 0)),
+            ("clipped away left of the clip", (TestCard.ClipStrip.L + TestCard.ClipWindow.L) / 2, Centre(TestCard.ClipWindow).Y, background),
+            ("clipped away above the clip", Centre(TestCard.ClipWindow).X, (TestCard.ClipStrip.T + TestCard.ClipWindow.T) / 2, background),
+        };
+        try
+        {
+            foreach (var (what, x, y, colour) in cases) AssertNear(colour, shot.AtFraction(x, y), what);
+        }
+        catch
+        {
+            var path = Path.Combine(Path.GetTempPath(), $"glimmo-testcard-{Environment.ProcessId}.ppm");
+            shot.SavePpm(path);
+            Console.Error.WriteLine("test card screenshot kept at " + path);
+            throw;
+        }
+
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static string[] InputLines(GlimmoProcess game, string kind) =>
+        game.Lines.Where(l => l.StartsWith("input " + kind + " ")).ToArray();
+
+    [WindowFact]
+    public void Real_clicks_and_keys_all_arrive_with_positions_in_window_pixels()
+    {
+        var (display, game, window) = StartCard();
+        using var _d = display;
+        using var _g = game;
+        // One xdotool run: three left clicks, a right and a middle click in microseconds, then keys.
+        display.Xdotool("mousemove", "--window", window, "300", "200", "click", "1", "click", "1", "click", "1",
+            "click", "3", "click", "2", "key", "a", "key", "Escape", "key", "space");
+        game.WaitForLine(l => l.StartsWith("input KeyUp ") && l.Contains(" Space "));
+
+        var downs = InputLines(game, "ButtonDown");
+        var ups = InputLines(game, "ButtonUp");
+        string Button(string line) => line.Split(' ')[6];
+        Assert.Equal(["0", "0", "0", "1", "2"], downs.Select(Button).ToArray());
+        Assert.Equal(["0", "0", "0", "1", "2"], ups.Select(Button).ToArray());
+        foreach (var line in downs.Concat(ups))
+        {
+            var f = line.Split(' ');
+            Assert.Equal((300f, 200f), (float.Parse(f[2], CultureInfo.InvariantCulture), float.Parse(f[3], CultureInfo.InvariantCulture)));
+        }
+        // Presses and releases alternate in arrival order.
+        var order = game.Lines.Where(l => l.StartsWith("input Button")).Select(l => l.Split(' ')[1]).ToArray();
+        for (int i = 0; i < order.Length; i++) Assert.Equal(i % 2 == 0 ? "ButtonDown" : "ButtonUp", order[i]);
+
+        string KeyOf(string line) => line.Split(' ')[8];
+        Assert.Equal(["A", "Escape", "Space"], InputLines(game, "KeyDown").Select(KeyOf).ToArray());
+        Assert.Equal(["A", "Escape", "Space"], InputLines(game, "KeyUp").Select(KeyOf).ToArray());
+
+        display.Xdotool("mousemove", "--window", window, "310", "215");
+        var move = game.WaitForLine(l => l.StartsWith("input PointerMove 310 215 "));
+        Assert.Equal("input PointerMove 310 215 10 15", string.Join(' ', move.Split(' ').Take(6)));
+    }
+
+    [WindowFact]
+    public void A_termination_signal_closes_the_window_and_exits_with_zero()
+    {
+        var (display, game, _) = StartCard();
+        using var _d = display;
+        using var _g = game;
+        game.Signal(15);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Single(InputLines(game, "CloseRequested"));
+    }
+
+    [WindowFact(needsSound: true)]
+    public void The_tone_reaches_the_sound_server()
+    {
+        var (display, game, window) = StartCard();
+        using var _d = display;
+        using var _g = game;
+        Assert.Contains(" audio on", game.WaitForLine(l => l.StartsWith("test card ")));
+
+        const int rate = 22050;
+        var file = Path.Combine(Path.GetTempPath(), $"glimmo-tone-{Environment.ProcessId}.raw");
+        var psi = new ProcessStartInfo(DesktopTools.Parec!) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-d", "testsink.monitor", "--raw", "--format=s16le", $"--rate={rate}", "--channels=1", file })
+            psi.ArgumentList.Add(a);
+        using (var rec = Process.Start(psi)!)
+        {
+            Thread.Sleep(2500);
+            X11Close.Request(display.Name, window);
+            Assert.Equal(0, game.WaitForExit());
+            Thread.Sleep(300);
+            if (rec.HasExited) Assert.Fail("parec stopped by itself: " + rec.StandardError.ReadToEnd());
+            // A gentle stop lets parec write out what it holds.
+            DesktopTools.Signal(rec.Id, 15);
+            if (!rec.WaitForExit(5000)) rec.Kill();
+        }
+        var bytes = File.ReadAllBytes(file);
+        File.Delete(file);
+
+        // The null sink's monitor hands over what was played, not wall-clock time, so measure the sounding part.
+        var samples = new short[bytes.Length / 2];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+        int first = Array.FindIndex(samples, v => Math.Abs((int)v) > 300);
+        int last = Array.FindLastIndex(samples, v => Math.Abs((int)v) > 300);
+        Assert.True(first >= 0, $"only silence in {samples.Length} recorded samples");
+        int from = first + rate / 20, to = last - rate / 20;
+        Assert.True(to - from > rate / 4, $"only {(last - first) / (double)rate:0.00} s of sound was recorded");
+        double sumSq = 0;
+        int crossings = 0;
+        for (int i = from; i < to; i++)
+        {
+            sumSq += (double)samples[i] * samples[i];
+            if (samples[i - 1] < 0 && samples[i] >= 0) crossings++;
+        }
+        double rms = Math.Sqrt(sumSq / (to - from)) / 32768.0;
+        double hz = crossings / ((to - from) / (double)rate);
+        // A sine of amplitude 0.25 has an RMS of 0.177.
+        Assert.InRange(rms, 0.15, 0.2);
+        Assert.InRange(hz, TestCard.ToneHz - 10, TestCard.ToneHz + 10);
+    }
+}
