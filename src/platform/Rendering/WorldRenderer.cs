@@ -18,6 +18,8 @@ internal sealed class WorldRenderer
     // Made once: sorting through an IComparer wraps it in a new delegate on every call.
     private readonly Comparison<int> _compareOrder;
     private int _created;
+    private int _lastCount;
+    private Camera? _lastCamera;
 
     public WorldRenderer() => _compareOrder = CompareOrder;
 
@@ -72,6 +74,9 @@ internal sealed class WorldRenderer
     {
         int n = 0;
         var view = cam.WorldToCamera;
+        // Last frame's order is kept: when the same sprites are visible it is usually still sorted, and
+        // checking that costs far less than sorting thousands again.
+        bool sameSprites = ReferenceEquals(cam, _lastCamera);
         foreach (var s in _sprites)
         {
             if (!s.IsVisible) continue;
@@ -81,33 +86,75 @@ internal sealed class WorldRenderer
                 Array.Resize(ref _depths, n * 2);
                 Array.Resize(ref _order, n * 2);
             }
-            _visible[n] = s;
+            if (!ReferenceEquals(_visible[n], s)) { sameSprites = false; _visible[n] = s; }
             _depths[n] = Vector3.Transform(s.Transform.Position, view).Z;
-            _order[n] = n;
             n++;
         }
-        _order.AsSpan(0, n).Sort(_compareOrder);
-        int h = list.ScreenHeight;
-        float sx = list.ShakeX, sy = list.ShakeY;
+        if (n < _lastCount) Array.Clear(_visible, n, _lastCount - n);
+        sameSprites &= n == _lastCount;
+        _lastCount = n;
+        _lastCamera = cam;
+        var order = _order.AsSpan(0, n);
+        if (!sameSprites)
+        {
+            for (int i = 0; i < n; i++) order[i] = i;
+            order.Sort(_compareOrder);
+        }
+        else if (!IsSorted(order)) order.Sort(_compareOrder);
+
+        // View space to screen pixels (origin top left), the shake included.
+        float w = cam.PixelWidth, hPixels = cam.PixelHeight;
+        float halfW = w * 0.5f, halfH = hPixels * 0.5f;
+        bool ortho = cam.Orthographic;
+        float aspect = cam.Aspect;
+        float orthoX = halfW / (cam.OrthographicSize * aspect), orthoY = halfH / cam.OrthographicSize;
+        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float h = list.ScreenHeight;
+        float sx = list.ShakeX + halfW, sy = list.ShakeY + h - halfH;
+        Span<float> px = stackalloc float[4];
+        Span<float> py = stackalloc float[4];
         for (int i = 0; i < n; i++)
         {
-            var s = _visible[_order[i]];
+            var s = _visible[order[i]];
             var sprite = s.Sprite!;
-            s.Corners(out var tl, out var tr, out var br, out var bl);
-            var a = cam.ViewToScreen(Vector3.Transform(tl, view));
-            var b = cam.ViewToScreen(Vector3.Transform(tr, view));
-            var c = cam.ViewToScreen(Vector3.Transform(br, view));
-            var d = cam.ViewToScreen(Vector3.Transform(bl, view));
+            var size = sprite.WorldSize;
+            float left = -sprite.Pivot.X * size.X, bottom = -sprite.Pivot.Y * size.Y;
+            float right = left + size.X, top = bottom + size.Y;
+            var m = s.Transform.LocalToWorld * view;
+            for (int k = 0; k < 4; k++)
+            {
+                // Corners in the order top left, top right, bottom right, bottom left.
+                float cx = k is 0 or 3 ? left : right, cy = k < 2 ? top : bottom;
+                float vx = cx * m.M11 + cy * m.M21 + m.M41;
+                float vy = cx * m.M12 + cy * m.M22 + m.M42;
+                if (ortho)
+                {
+                    px[k] = vx * orthoX + sx;
+                    py[k] = sy - vy * orthoY;
+                }
+                else
+                {
+                    float vz = cx * m.M13 + cy * m.M23 + m.M43;
+                    float depth = MathF.Abs(vz) < 1e-6f ? 1e-6f : vz;
+                    float ph = depth * tanHalf;
+                    px[k] = vx / (ph * aspect) * halfW + sx;
+                    py[k] = sy - vy / ph * halfH;
+                }
+            }
             var tex = sprite.Texture;
             float u0 = (float)sprite.Rect.X / tex.Width, u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / tex.Width;
             float v0 = (float)sprite.Rect.Y / tex.Height, v1 = (float)(sprite.Rect.Y + sprite.Rect.Height) / tex.Height;
             if (s.FlipX) (u0, u1) = (u1, u0);
             if (s.FlipY) (v0, v1) = (v1, v0);
-            list.AddQuad(tex,
-                a.X + sx, h - a.Y + sy, b.X + sx, h - b.Y + sy, c.X + sx, h - c.Y + sy, d.X + sx, h - d.Y + sy,
-                u0, v0, u1, v1, s.Color.ToRgba32());
+            list.AddQuad(tex, px[0], py[0], px[1], py[1], px[2], py[2], px[3], py[3], u0, v0, u1, v1, s.Color.ToRgba32());
         }
-        Array.Clear(_visible, 0, n);
+    }
+
+    private bool IsSorted(Span<int> order)
+    {
+        for (int i = 1; i < order.Length; i++)
+            if (CompareOrder(order[i - 1], order[i]) > 0) return false;
+        return true;
     }
 
     private int CompareOrder(int x, int y)
