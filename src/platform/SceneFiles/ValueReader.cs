@@ -27,6 +27,7 @@ internal sealed class ValueReader
             return Fail(path, member, $"expected {Expectation(t)}, found null");
         }
         if (Nullable.GetUnderlyingType(t) is { } inner) t = inner;
+        if (t == typeof(object)) return Fail(path, member, "fields of type object cannot be given in scene data");
 
         if (t == typeof(string))
         {
@@ -323,13 +324,9 @@ internal sealed class ValueReader
 
     private static JsonProperty? FindProperty(JsonElement v, string name)
     {
-        JsonProperty? loose = null;
         foreach (var p in v.EnumerateObject())
-        {
             if (p.Name == name) return p;
-            if (loose is null && string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) loose = p;
-        }
-        return loose;
+        return null;
     }
 
     private object? Construct(ConstructorInfo ctor, object?[] args, Type t, string path, string member)

@@ -58,7 +58,7 @@ public class SceneFileValueTests
             {
               "name": "Anim",
               "components": [ { "type": "Animator", "DefaultState": "Bounce", "States": [
-                { "Name": "Bounce", "Loop": true, "Tracks": [
+                { "Name": "Bounce", "Loop": true, "Events": [ { "Time": 0.25, "Method": "Ping" } ], "Tracks": [
                   { "Path": "", "Property": "ScaleY", "Curve": { "Keys": [ { "Time": 0, "Value": 1 }, { "Time": 0.5, "Value": 1.2 } ] } },
                   { "Path": "Wing", "Property": "Active", "Curve": { "Keys": [ { "Time": 0, "Value": 1 } ] } }
                 ] }
@@ -144,6 +144,7 @@ public class SceneFileValueTests
         Assert.Equal("Bounce", animator.DefaultState);
         var state = Assert.Single(animator.States);
         Assert.True(state.Loop);
+        Assert.Equal((0.25f, "Ping"), (state.Events[0].Time, state.Events[0].Method));
         Assert.Equal([AnimatedProperty.ScaleY, AnimatedProperty.Active], state.Tracks.Select(t => t.Property));
         Assert.Equal("Wing", state.Tracks[1].Path);
         Assert.Equal(1.2f, state.Tracks[0].Curve.Evaluate(0.5f), 4);
