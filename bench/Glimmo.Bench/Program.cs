@@ -13,4 +13,8 @@ using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
     if (args.Contains("--alloc-breakdown")) AllocationBreakdown.Print(run, figures);
 }
 
+var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
+figures.Add("scene_load_ms_500", warmMs);
+figures.Add("scene_load_ms_500_cold", coldMs);
+
 return 0;
