@@ -113,7 +113,8 @@ public sealed class Engine
         bool ok = Scenes.LoadNow(firstScene);
         Clock.ResetBaseline();
         if (ok) return true;
-        StartupError = $"The scene \"{firstScene}\" could not be loaded. See the log for details.";
+        var first = (Scenes.Source as SceneFiles.SceneFileSource)?.LastProblems is { Count: > 0 } problems ? "\n" + problems[0] : "";
+        StartupError = $"The scene \"{firstScene}\" could not be loaded.{first}\nSee the log for details.";
         return false;
     }
 

@@ -130,8 +130,9 @@ public class SceneFileErrorTests
         using var assets = new TempAssets("Broken").With("scenes/Broken.json", "{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"Nope\" } ] } ] }");
         using var host = new HeadlessHost(assets.Root);
         Assert.False(host.Engine.Start("Broken"));
-        Assert.NotNull(host.Engine.StartupError);
-        Assert.Equal(["scenes/Broken.json: A: Nope: there is no component type \"Nope\""], host.LogSink.Errors());
+        const string problem = "scenes/Broken.json: A: Nope: there is no component type \"Nope\"";
+        Assert.Contains(problem, host.Engine.StartupError);
+        Assert.Equal([problem], host.LogSink.Errors());
         host.Frames(2);
         Assert.Empty(host.Engine.Scenes.ActiveScene.Roots);
     }
