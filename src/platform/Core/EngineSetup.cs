@@ -6,6 +6,7 @@ internal static class EngineSetup
     public static void Configure(Engine engine)
     {
         engine.AddSystem(new WidgetSystem());
+        Font.RegisterLoader(engine.AssetCache);
         engine.AddSystem(new AudioMixer());
         AudioClipLoader.Register(engine);
         engine.AddSystem(new AnimationSystem());

@@ -8,6 +8,8 @@ public sealed class Button : Selectable
     /// <summary>Listeners bound in scene data and added at run time.</summary>
     public SceneEvent OnClick { get; set; } = new();
 
+    internal override bool Focusable => true;
+
     internal override void PointerReleased(Vector2 at, bool over)
     {
         if (over && Interactable && IsActiveAndEnabled) Click();

@@ -2,9 +2,14 @@ using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 
-/// <summary>A TrueType font; glyphs are rendered into atlases on demand at the sizes the screen needs.</summary>
+/// <summary>
+/// A TrueType (or OpenType with TrueType outlines) font; glyphs are rendered into atlases on demand at the
+/// pixel sizes the screen needs. Fonts load through <see cref="Assets"/> from .ttf and .otf files.
+/// </summary>
 public sealed class Font : IAsset
 {
+    private static Font? _default;
+
     public Font(string resourcePath, byte[] ttf)
     {
         ResourcePath = resourcePath;
@@ -16,4 +21,33 @@ public sealed class Font : IAsset
 
     /// <summary>The glyph atlases and metrics; made by the text renderer when first needed.</summary>
     internal object? Renderer;
+
+    internal FontFace Face => (FontFace)(Renderer ??= FontFace.Create(this));
+
+    /// <summary>The engine's own font (Comfortaa), used by texts that name none.</summary>
+    public static Font Default => _default ??= LoadDefault();
+
+    /// <summary>True when the font has a glyph for the letter.</summary>
+    public bool HasGlyph(int codepoint) => Face.HasGlyph(codepoint);
+
+    /// <summary>Reads a font file, checking that it can be used.</summary>
+    public static Font FromFile(string fullPath, string resourcePath)
+    {
+        var font = new Font(resourcePath, File.ReadAllBytes(fullPath));
+        _ = font.Face;
+        return font;
+    }
+
+    /// <summary>Lets <see cref="Assets"/> load fonts.</summary>
+    internal static void RegisterLoader(AssetCache cache) =>
+        cache.RegisterLoader(typeof(Font), [".ttf", ".otf"], static (full, res) => FromFile(full, res));
+
+    private static Font LoadDefault()
+    {
+        using var s = typeof(Font).Assembly.GetManifestResourceStream("Glimmo.Platform.DefaultFont.ttf")
+            ?? throw new InvalidOperationException("the engine's own font is missing from the build");
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return new Font("builtin/Comfortaa-Regular", ms.ToArray());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
@@ -9,6 +10,9 @@ public sealed class Image : Widget
     public ImageType Type { get; set; } = ImageType.Simple;
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Draw the middle of a sliced image (off leaves a frame).</summary>
+    public bool FillCenter { get; set; } = true;
+
     /// <summary>0 to 1: how much of a filled image shows, from the left.</summary>
     public float FillAmount
     {
@@ -18,5 +22,16 @@ public sealed class Image : Widget
 
     private float _fill = 1f;
 
-    internal override void Draw(DrawList list, RectF r, float scale, Color tint) => ImageDrawing.Draw(this, list, r, scale, tint);
+    /// <summary>The selectable whose state colour tints this image (its target graphic).</summary>
+    internal Selectable? TintedBy;
+
+    /// <summary>Sizes the rectangle to the sprite's own size (one sprite pixel per canvas unit at 100 pixels per unit).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is null || Owner.RectTransform is not { } rt) return;
+        float k = Sprite.PixelsPerUnit > 0 ? 100f / Sprite.PixelsPerUnit : 1f;
+        rt.SetSize(new Vector2(Sprite.Rect.Width * k, Sprite.Rect.Height * k));
+    }
+
+    internal override void Draw(DrawList list, in WidgetDrawContext context) => ImageDrawing.Draw(this, list, context);
 }

@@ -1,15 +1,32 @@
+using System.Numerics;
 using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 
 /// <summary>
-/// A widget that reacts to the pointer and the keyboard: pressable or not, with normal, pressed and disabled
-/// looks tinting its target image.
+/// A widget that reacts to the pointer and the keyboard: pressable or not, with normal, highlighted, pressed
+/// and disabled looks tinting its target image. A press goes to the nearest selectable at or above the widget
+/// under the pointer; one that is not interactable takes the press (the world behind gets nothing) and does nothing.
 /// </summary>
 public abstract class Selectable : Behaviour
 {
+    private Image? _target;
+
     public bool Interactable { get; set; } = true;
-    public Image? TargetGraphic { get; set; }
+
+    /// <summary>The image tinted by the state colours; the image on the same object unless scene data names another.</summary>
+    public Image? TargetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (ReferenceEquals(_target, value)) return;
+            if (_target is not null && ReferenceEquals(_target.TintedBy, this)) _target.TintedBy = null;
+            _target = value;
+            if (value is not null && TintsTarget) value.TintedBy = this;
+        }
+    }
+
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(0.95f, 0.95f, 0.95f);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -18,22 +35,50 @@ public abstract class Selectable : Behaviour
     /// <summary>Keyboard focus (tab order follows the order of creation within a canvas).</summary>
     public bool HasFocus { get; internal set; }
 
-    internal bool IsPressed;
-    internal bool IsHovered;
+    /// <summary>Held down by the pointer, which is over it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The pointer is over it.</summary>
+    public bool IsHovered { get; internal set; }
 
     /// <summary>The tint the current state asks for.</summary>
     public Color StateColor =>
         !Interactable ? DisabledColor : IsPressed ? PressedColor : (IsHovered || HasFocus) ? HighlightedColor : NormalColor;
 
+    /// <summary>A drag that starts on it inside a scroll view becomes a scroll once it moves far enough.</summary>
+    internal virtual bool PassesDragToScroll => true;
+
+    /// <summary>Takes part in Tab focus.</summary>
+    internal virtual bool Focusable => false;
+
+    /// <summary>Whether it tints its target graphic with the state colours.</summary>
+    internal virtual bool TintsTarget => true;
+
     protected internal override void OnCreated()
     {
-        TargetGraphic ??= Owner.GetComponent<Image>();
+        if (TintsTarget) TargetGraphic ??= Owner.GetComponent<Image>();
+        Engine.Current.GetSystem<WidgetSystem>()?.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        IsPressed = false;
+        IsHovered = false;
+        HasFocus = false;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (_target is not null && ReferenceEquals(_target.TintedBy, this)) _target.TintedBy = null;
+        Engine.Current.GetSystem<WidgetSystem>()?.Remove(this);
     }
 
     /// <summary>Widget pointer occasions, sent by the widget system in screen pixels from the bottom left.</summary>
-    internal virtual void PointerPressed(System.Numerics.Vector2 at) { }
-    internal virtual void PointerDragged(System.Numerics.Vector2 at) { }
-    internal virtual void PointerReleased(System.Numerics.Vector2 at, bool over) { }
+    internal virtual void PointerPressed(Vector2 at) { }
+    internal virtual void PointerDragged(Vector2 at) { }
+
+    /// <summary>The press ended; <paramref name="over"/> tells whether the release is over this selectable.</summary>
+    internal virtual void PointerReleased(Vector2 at, bool over) { }
 
     /// <summary>Enter or Space while focused.</summary>
     internal virtual void Submit() { }

@@ -15,5 +15,5 @@ public abstract class Widget : Component
         Owner.RectTransform ?? throw new InvalidOperationException($"widget on \"{Owner.Path}\" needs a rectangle transform");
 
     /// <summary>Adds this widget's quads for its laid-out rectangle.</summary>
-    internal abstract void Draw(DrawList list, RectF screenRect, float scale, Color tint);
+    internal abstract void Draw(DrawList list, in WidgetDrawContext context);
 }
