@@ -5,19 +5,40 @@ namespace Glimmo.Tests.Window;
 /// <summary>The game itself in its window: it starts, draws, and leaves cleanly however it is closed.</summary>
 public class GameWindowTests
 {
+    /// <summary>Loading takes a moment; waits until the picture has more than a flat fill.</summary>
+    private static void WaitUntilDrawn(XvfbDisplay display, GlimmoProcess game, string window)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int colours = 0;
+        while (clock.Elapsed.TotalSeconds < 20 && (colours = display.Shoot(window).DistinctColours()) < 256) Thread.Sleep(200);
+        Assert.True(colours >= 256, $"the window shows only {colours} colours\n" + game.Transcript);
+    }
+
     [WindowFact(needsScenes: true)]
     public void The_game_draws_its_first_scene()
     {
         using var display = new XvfbDisplay();
         using var game = new GlimmoProcess(display);
         var window = game.WaitForWindow();
-        // Loading takes a moment; wait until the picture has more than a flat fill.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        int colours = 0;
-        while (clock.Elapsed.TotalSeconds < 20 && (colours = display.Shoot(window).DistinctColours()) < 16) Thread.Sleep(250);
-        Assert.True(colours >= 16, $"the window shows only {colours} colours\n" + game.Transcript);
+        WaitUntilDrawn(display, game, window);
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
         X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact(needsScenes: true)]
+    public void Real_clicks_on_a_prop_of_the_sample_scene_each_make_a_tap()
+    {
+        using var display = new XvfbDisplay();
+        using var game = new GlimmoProcess(display, "--scene", "Sample");
+        var window = game.WaitForWindow();
+        WaitUntilDrawn(display, game, window);
+        // The teapot sits at (-6, -2.5) under an orthographic camera of size 7.2: 50 pixels a unit on a 720-pixel screen.
+        display.Xdotool("mousemove", "--window", window, "340", "485", "click", "1", "click", "1", "click", "1");
+        game.WaitForLine(l => game.Lines.Count(x => x == "Tapped Teapot") == 3, 10);
+        Thread.Sleep(300);
+        Assert.Equal(3, game.Lines.Count(x => x == "Tapped Teapot"));
+        game.Signal(15);
         Assert.Equal(0, game.WaitForExit());
     }
 
