@@ -1,2 +1,11 @@
-Console.Error.WriteLine("not built yet");
-return 1;
+using Glimmo.Play;
+
+// Glimmo.Play --scene NAME [--script FILE] [--autoplay] [--data DIR] [--assets DIR]
+var options = PlayOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Out.WriteLine("error: " + error);
+    Console.Out.WriteLine("error: " + PlayOptions.Usage);
+    return 1;
+}
+return PlayRunner.Run(options, Console.Out);

@@ -53,15 +53,27 @@ public sealed class LevelRig
     /// </summary>
     public static LevelRig Load(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
         Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
-        bool withSoundManager = false)
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false)
     {
-        var rig = new LevelRig(host);
-        host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
-        host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? [], withSoundManager));
+        var rig = Register(host, targetCount, target, level, emptyAt, inactiveAtLoad, noSpriteAt, withSoundManager, spacing, panCamera);
         host.Engine.Scenes.LoadNow(SceneName);
         host.Frames(1);
         return rig;
     }
+
+    /// <summary>Registers the level as the scene <see cref="SceneName"/> without loading it.</summary>
+    public static LevelRig Register(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
+        Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false)
+    {
+        var rig = new LevelRig(host) { _spacing = spacing, _panCamera = panCamera };
+        host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
+        host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? [], withSoundManager));
+        return rig;
+    }
+
+    private float _spacing = 2f;
+    private bool _panCamera;
 
     public static Sprite MakeSprite(string name) => Sprite.FromTexture(new Texture2D("test/" + name, 100, 100, new byte[100 * 100 * 4]));
 
@@ -73,6 +85,18 @@ public sealed class LevelRig
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 5f;
         roots.Add(cam);
+        if (_panCamera)
+        {
+            // A picture wide enough for every target, and a camera that pans over it.
+            var picture = new SceneObject("Background");
+            float width = 20 + _spacing * count;
+            picture.Transform.Position = new Vector3(width / 2 - 10, 0, 1);
+            var bg = picture.AddComponent<SpriteRenderer>();
+            bg.Sprite = new Sprite("test/bg", new Texture2D("test/bg", 1, 1, new byte[4]), new RectInt(0, 0, (int)(width * 100), 1200), new Vector2(0.5f, 0.5f));
+            bg.SortingOrder = -10;
+            cam.AddComponent(new CameraView2D { backgroundSprite = bg, _enablePan = true, _enableZoom = true, zoomMax = 5, zoomPan = 1 });
+            roots.Add(picture);
+        }
 
         var targetsRoot = new SceneObject("Targets");
         roots.Add(targetsRoot);
@@ -81,7 +105,7 @@ public sealed class LevelRig
         {
             var o = new SceneObject("Target" + i);
             o.Transform.SetParent(targetsRoot.Transform, false);
-            o.Transform.LocalPosition = new Vector3(-7 + 2 * i, 0, 0);
+            o.Transform.LocalPosition = new Vector3(-7 + _spacing * i, 0, 0);
             var sprite = MakeSprite("target" + i);
             Sprites.Add(sprite);
             o.AddComponent<SpriteRenderer>().Sprite = Array.IndexOf(noSpriteAt, i) >= 0 ? null : sprite;

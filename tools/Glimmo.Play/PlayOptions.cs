@@ -1,0 +1,55 @@
+namespace Glimmo.Play;
+
+/// <summary>What the runner was asked to do.</summary>
+public sealed class PlayOptions
+{
+    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay] [--data DIR] [--assets DIR]";
+
+    public string Scene { get; init; } = "";
+    public string? ScriptPath { get; init; }
+    public bool Autoplay { get; init; }
+    public string? DataFolder { get; init; }
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Reads the command line; on a mistake returns null and says what is wrong.</summary>
+    public static PlayOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string? scene = null, script = null, data = null, assets = null;
+        bool autoplay = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--autoplay": autoplay = true; continue;
+                case "--scene" or "--script" or "--data" or "--assets":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    string value = args[++i];
+                    if (a == "--scene") scene = value;
+                    else if (a == "--script") script = value;
+                    else if (a == "--data") data = value;
+                    else assets = value;
+                    continue;
+                default:
+                    error = $"unknown argument \"{a}\"";
+                    return null;
+            }
+        }
+        if (string.IsNullOrEmpty(scene))
+        {
+            error = "--scene is required";
+            return null;
+        }
+        if (script is not null && autoplay)
+        {
+            error = "--script and --autoplay cannot be used together";
+            return null;
+        }
+        return new PlayOptions { Scene = scene, ScriptPath = script, Autoplay = autoplay, DataFolder = data, AssetsFolder = assets };
+    }
+}
