@@ -439,6 +439,20 @@ public sealed class GlobalSettingTests
     }
 
     [Fact]
+    public void Temporary_files_left_by_a_killed_save_are_swept_when_the_settings_load()
+    {
+        using var s = new SettingsHost(ThreeKeys);
+        var stale = s.ConfigPath + ".4242.tmp";
+        var fresh = s.ConfigPath + ".4343.tmp";
+        File.WriteAllText(stale, "{ half");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(fresh, "{ another copy of the game is writing");
+        GlobalSetting.InitializeSetting();
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_and_play_goes_on()
     {
         using var s = new SettingsHost(ThreeKeys);
