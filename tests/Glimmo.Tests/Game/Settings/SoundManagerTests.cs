@@ -230,6 +230,21 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Contains(root, _s.Host.Engine.Scenes.Kept.Roots);
     }
 
+    [Fact]
+    public void Steady_play_with_music_trackers_and_a_spinning_model_allocates_nothing()
+    {
+        var rig = new SoundRig();
+        new SceneObject("Model").AddComponent<RotateModel>();
+        var effect = new SceneObject("Effect");
+        effect.AddComponent<AudioSource>();
+        effect.AddComponent<SoundVolumeTracker>();
+        _s.Host.Seconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _s.Host.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.MusicSource.IsPlaying);
+    }
+
     [Theory]
     [InlineData(60, 12f)]
     [InlineData(30, 6f)]

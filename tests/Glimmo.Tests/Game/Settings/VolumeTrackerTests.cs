@@ -161,6 +161,51 @@ public sealed class VolumeTrackerTests : IDisposable
     }
 
     [Fact]
+    public void Tracked_sources_follow_their_stored_switch_wherever_it_is_toggled()
+    {
+        var music = Make<MusicVolumeTracker>("Ambience");
+        var effect = Make<SoundVolumeTracker>("FoundFx");
+        prefmanager.instance.Setsoundsvalue(0);
+        _s.Host.Frames(1);
+        Assert.False(music.Source.Mute);
+        Assert.True(effect.Source.Mute);
+        effect.Source.PlayOneShot(SoundRig.Tone("chime", 0.2f));
+        Assert.False(_s.Host.Backend.RecordingAudio.Played("test/chime"));
+
+        prefmanager.instance.Setsoundsvalue(1);
+        prefmanager.instance.Setmusicsvalue(0);
+        _s.Host.Frames(1);
+        Assert.False(effect.Source.Mute);
+        Assert.True(music.Source.Mute);
+        effect.Source.PlayOneShot(SoundRig.Tone("chime", 0.2f));
+        Assert.True(_s.Host.Backend.RecordingAudio.Played("test/chime"));
+
+        // Muting the source some other way is left alone while the switch stays.
+        effect.Source.Mute = true;
+        _s.Host.Frames(3);
+        Assert.True(effect.Source.Mute);
+    }
+
+    [Fact]
+    public void A_region_is_silent_while_the_sound_switch_is_off()
+    {
+        Glimmo.Tests.Engine.SceneFixtures.MainCamera();
+        var region = Glimmo.Tests.Engine.SceneFixtures.Box("Bell", 0, 0);
+        var source = region.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = SoundRig.Tone("bell", 1f);
+        region.AddComponent<MusicRegion>();
+        _s.Host.Frames(1);
+        prefmanager.instance.Setsoundsvalue(0);
+        _s.Host.TapObject(region);
+        Assert.Equal(1, _s.Host.Backend.RecordingAudio.PlayCount("test/bell"));
+        Assert.False(_s.Host.Backend.RecordingAudio.Played("test/bell"));
+        prefmanager.instance.Setsoundsvalue(1);
+        _s.Host.TapObject(region);
+        Assert.True(_s.Host.Backend.RecordingAudio.Played("test/bell"));
+    }
+
+    [Fact]
     public void A_region_brings_its_own_source_when_scene_data_gave_none()
     {
         var o = new SceneObject("Bare");

@@ -4,7 +4,7 @@ namespace Glimmo.Game;
 
 /// <summary>
 /// A tappable object that plays its sound from the start when pressed, at the sound volume of the settings,
-/// which it follows for its whole life (also while disabled).
+/// which it follows for its whole life (also while disabled), and silent while the sound switch is off.
 /// </summary>
 public sealed class MusicRegion : Behaviour
 {
@@ -39,6 +39,9 @@ public sealed class MusicRegion : Behaviour
 
     protected override void OnPointerDown()
     {
-        if (Component.IsAlive(AudioSource)) AudioSource!.Play();
+        if (!Component.IsAlive(AudioSource)) return;
+        // A sound effect like any other: silent while the stored sound switch is off.
+        AudioSource!.Mute = prefmanager.instance.Getsoundsvalue() != 1;
+        AudioSource.Play();
     }
 }

@@ -3,8 +3,8 @@ using Glimmo.Platform;
 namespace Glimmo.Game;
 
 /// <summary>
-/// Keeps the audio source on its object at the sound volume of the settings while enabled. Re-enabled,
-/// it takes the volume chosen meanwhile and follows again.
+/// Keeps the audio source on its object at the sound volume of the settings while enabled, and silent
+/// while the stored sound switch is off. Re-enabled, it takes the volume chosen meanwhile and follows again.
 /// </summary>
 public sealed class SoundVolumeTracker : Behaviour
 {
@@ -12,18 +12,23 @@ public sealed class SoundVolumeTracker : Behaviour
 
     private bool _started;
     private bool _following;
+    private int _appliedSwitch = int.MinValue;
 
     protected override void OnStart()
     {
         AudioSource = GetComponent<AudioSource>();
         _started = true;
         Follow();
+        ApplySwitch();
     }
 
     protected override void OnEnabled()
     {
         if (_started) Follow();
     }
+
+    // The switch lives in the stored preferences, which anything may toggle; reading it is a lookup in memory.
+    protected override void OnUpdate() => ApplySwitch();
 
     protected override void OnDisabled()
     {
@@ -45,5 +50,14 @@ public sealed class SoundVolumeTracker : Behaviour
         ChangeMusic(GlobalSetting.SoundVolume);
         GlobalSetting.SoundChangeAction += ChangeMusic;
         _following = true;
+    }
+
+    /// <summary>Mutes or unmutes only when the switch changed, so other muting of the source is left alone.</summary>
+    private void ApplySwitch()
+    {
+        int now = prefmanager.instance.Getsoundsvalue();
+        if (now == _appliedSwitch || !Component.IsAlive(AudioSource)) return;
+        _appliedSwitch = now;
+        AudioSource!.Mute = now != 1;
     }
 }
