@@ -2,6 +2,7 @@ using Glimmo.Bench;
 using Glimmo.Platform.Diagnostics;
 
 // Prints one "name: value" line per figure. Run with -c Release.
+if (Xvfb.ReExecIfNeeded(args) is { } exitCode) return exitCode;
 Log.ConsoleEnabled = false;
 var figures = new Figures(Console.Out);
 
@@ -16,5 +17,11 @@ using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
 var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
 figures.Add("scene_load_ms_500", warmMs);
 figures.Add("scene_load_ms_500_cold", coldMs);
+
+if (Xvfb.HasDisplay)
+{
+    if (FirstFrameRun.MedianSeconds(starts: 3, Console.Error) is { } firstFrame) figures.Add("first_frame_s", firstFrame);
+}
+else Console.Error.WriteLine("no display and no xvfb-run: the window figures are left out");
 
 return 0;
