@@ -12,11 +12,12 @@ public sealed class SettingsHost : IDisposable
 {
     private readonly string? _ownAssets;
 
-    public SettingsHost(string? defaultSettingsJson = null, bool shippedAssets = false, string? dataFolder = null)
+    public SettingsHost(string? defaultSettingsJson = null, bool shippedAssets = false, string? dataFolder = null, string? assetsRoot = null)
     {
         ForgetGameState();
         string assets;
-        if (shippedAssets) assets = RepoPaths.Assets;
+        if (assetsRoot is not null) assets = assetsRoot;
+        else if (shippedAssets) assets = RepoPaths.Assets;
         else
         {
             assets = _ownAssets = Directory.CreateTempSubdirectory("glimmo-assets-").FullName;
