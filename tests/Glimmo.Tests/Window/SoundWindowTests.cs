@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Glimmo.Tests.Window;
+
+/// <summary>The real executable plays sound: a real click on the sample scene's bell is heard on PulseAudio's null sink.</summary>
+public class SoundWindowTests(ITestOutputHelper output)
+{
+    // Silence on the null sink measures 0; anything under this is not a sound a player would hear.
+    private const double SilenceFloor = 0.003;
+
+    [SoundWindowFact]
+    public void A_real_click_on_the_sample_bell_is_heard()
+    {
+        using var display = new XvfbDisplay();
+        using var game = new GlimmoProcess(display, "--scene", "Sample");
+        var window = game.WaitForWindow();
+        WaitUntilDrawn(display, window, game);
+
+        using var recording = new SinkRecording();
+        Thread.Sleep(1000);
+        double clickAt = recording.RecordedSeconds;
+        // The bell: world (2, 3.5) under an orthographic camera of size 7.2 in a 1280×720 window, 50 px a unit.
+        display.Xdotool("mousemove", "--window", window, "740", "185", "click", "1");
+        Thread.Sleep(1500);
+        var file = recording.Stop();
+        try
+        {
+            game.WaitForLine(l => l == "Tapped Bell", 5);
+            Assert.True(recording.RecordedSeconds > clickAt + 1, $"parec recorded only {recording.RecordedSeconds:0.00} s");
+            double before = SinkRecording.Rms(file, 0, Math.Max(0.1, clickAt - 0.05));
+            double after = SinkRecording.Rms(file, clickAt, 1.2);
+            double onset = SinkRecording.FirstSoundAfter(file, clickAt) - clickAt;
+            output.WriteLine($"RMS before the click {before:0.0000}, after it {after:0.0000}; sound began {onset * 1000:0} ms after the click");
+            Assert.True(after > SilenceFloor && after > before * 3 + SilenceFloor,
+                $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
+            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred.
+            Assert.InRange(onset, 0, 0.4);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static void WaitUntilDrawn(XvfbDisplay display, string window, GlimmoProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        int colours = 0;
+        while (clock.Elapsed.TotalSeconds < 20 && (colours = display.Shoot(window).DistinctColours()) < 16) Thread.Sleep(250);
+        Assert.True(colours >= 16, $"the window shows only {colours} colours\n" + game.Transcript);
+    }
+}
