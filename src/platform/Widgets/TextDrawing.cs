@@ -127,17 +127,18 @@ internal static class TextDrawing
         BreakLines(face, s, scale, maxWidth, scratch);
         float lineAdvance = (face.Ascent - face.Descent + face.LineGap) * scale * spacing;
         float block = (face.Ascent - face.Descent) * scale + (scratch.LineCount - 1) * lineAdvance;
-        return block <= height + 0.5f && scratch.MaxLineWidth <= width + 0.5f;
+        return block <= height + 0.5f && scratch.MaxLineWidth <= width + 0.5f && !scratch.BrokeWord;
     }
 
     /// <summary>
     /// Splits the text into lines: at every line break, and where a line would pass the width, at its last
-    /// space (a word longer than the width stays whole). Widths leave out trailing spaces.
+    /// space (a word longer than the whole width breaks between letters). Widths leave out trailing spaces.
     /// </summary>
     internal static void BreakLines(FontFace face, string s, float scale, float maxWidth, TextLayout into)
     {
         into.LineCount = 0;
         into.MaxLineWidth = 0;
+        into.BrokeWord = false;
         int lineStart = 0, lastSpace = -1;
         float pen = 0, content = 0, contentAtSpace = 0;
         int prev = -1;
@@ -163,10 +164,20 @@ internal static class TextDrawing
                 lastSpace = at;
                 contentAtSpace = content;
             }
-            else if (pen + adv > maxWidth && lastSpace >= lineStart && content > 0)
+            else if (pen + adv > maxWidth && content > 0)
             {
-                into.AddLine(lineStart, lastSpace, contentAtSpace);
-                lineStart = lastSpace + 1;
+                if (lastSpace >= lineStart)
+                {
+                    into.AddLine(lineStart, lastSpace, contentAtSpace);
+                    lineStart = lastSpace + 1;
+                }
+                else
+                {
+                    // A word longer than the line breaks before the letter that does not fit.
+                    into.AddLine(lineStart, at, content);
+                    into.BrokeWord = true;
+                    lineStart = at;
+                }
                 // Measure again from the start of the new line.
                 i = lineStart - 1;
                 pen = content = 0;

@@ -25,6 +25,9 @@ internal sealed class TextLayout
     /// <summary>Widest line of the last measure, in pixels.</summary>
     public float MaxLineWidth;
 
+    /// <summary>The last measure had to break a word between letters.</summary>
+    public bool BrokeWord;
+
     public bool Matches(Text text, Font font, int requested, float width, float height) =>
         Version == text.LayoutVersion && ReferenceEquals(Font, font) && RequestedSize == requested
         && MathF.Abs(Width - width) < 0.01f && MathF.Abs(Height - height) < 0.01f;

@@ -89,15 +89,14 @@ internal sealed class WidgetPointer
         }
         if (_pressing)
         {
-            if (!StillThere())
+            if (!StillThere()) CancelPress();
+            else if (_hasUp)
             {
-                CancelPress();
+                Drag(_upAt, _hitUp);
+                if (_pressing) EndPress(_upAt, _hitUp);
             }
-            else
-            {
-                if (input.Held(0) || _hasUp) Drag(_hasUp ? _upAt : _pointerAt, _hasUp ? _hitUp : _hitPointer);
-                if (_hasUp && _pressing) EndPress(_upAt, _hitUp);
-            }
+            else if (input.Held(0)) Drag(_pointerAt, _hitPointer);
+            else CancelPress();   // let go without a release (the window lost focus)
         }
 
         if (input.Wheel != 0 && ScrollViewAt(_hitPointer) is { } sv) sv.Scroll(input.Wheel / WheelPerNotch);
@@ -192,6 +191,8 @@ internal sealed class WidgetPointer
             p.IsPressed = false;
             p.PointerReleased(_pointerAt, over: false);
         }
+        if (_pressTarget is { IsDestroyed: false } target) Send(target, static b => b.OnPointerUp());
+        if (_scrolling && _scrollParent is { IsDestroyed: false } sv) sv.PointerReleased(_pointerAt, over: false);
         _pressed = null;
         _pressTarget = null;
         _scrolling = false;

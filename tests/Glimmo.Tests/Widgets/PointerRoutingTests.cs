@@ -118,6 +118,25 @@ public class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_press_cut_short_by_losing_focus_lets_go_without_clicking()
+    {
+        var canvas = Canvas();
+        var b = Button("B", canvas.Owner.Transform, Vector2.Zero, new Vector2(200, 200), _clicks);
+        _host.Frames(1);
+        _host.Input.Press(640, 360);
+        _host.Frames(1);
+        Assert.True(b.IsPressed);
+        _host.Input.LoseFocus();
+        _host.Frames(1);
+        Assert.False(b.IsPressed);
+        _host.Input.Release(640, 360);
+        _host.Frames(1);
+        Assert.Empty(_clicks);
+        _host.Tap(640, 360);
+        Assert.Equal(["B"], _clicks);
+    }
+
+    [Fact]
     public void Behaviours_on_a_widget_object_get_down_up_and_click()
     {
         var canvas = Canvas();

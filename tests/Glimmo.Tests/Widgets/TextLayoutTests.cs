@@ -88,7 +88,7 @@ public class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Lines_wrap_at_spaces_and_never_pass_the_width_unless_a_word_is_longer()
+    public void Lines_wrap_at_spaces_and_never_pass_the_width()
     {
         var t = Label("the quick brown fox jumps over the lazy dog", new Vector2(300, 600), align: TextAlignment.UpperLeft);
         _host.Frames(1);
@@ -101,10 +101,13 @@ public class TextLayoutTests : IDisposable
         }
         Assert.True(Ink(t).r <= 300);
 
-        t.Value = "Unbreakableword";
+        // A word longer than the width breaks between letters rather than run out of the rectangle.
+        t.Value = "Donaudampfschifffahrt";
         t.FontSize = 80;
         _host.Frames(1);
-        Assert.Equal(1, t.RenderedLineCount);
+        Assert.True(t.RenderedLineCount >= 2);
+        Assert.True(Ink(t).r <= 300);
+        Assert.Equal(t.Value.Length, LayoutOf(t).QuadCount);
 
         t.Wrap = false;
         t.Value = "the quick brown fox jumps over the lazy dog";
@@ -154,6 +157,12 @@ public class TextLayoutTests : IDisposable
         t.Value = "Tiny";
         _host.Frames(1);
         Assert.Equal(40, t.RenderedPixelSize);
+
+        // Shrinking comes before breaking a word.
+        t.Value = "Einstellungen";
+        _host.Frames(1);
+        Assert.True(t.RenderedPixelSize < 40);
+        Assert.Equal(1, t.RenderedLineCount);
     }
 
     [Fact]
@@ -176,7 +185,7 @@ public class TextLayoutTests : IDisposable
         Assert.True(atlas.Texture.Version > version);
         Assert.Equal(first.X, lay.Quads[0].X);
 
-        t.Owner.RectTransform!.SizeDelta = new Vector2(100, 300);
+        t.Owner.RectTransform!.SizeDelta = new Vector2(150, 300);   // "Score" fits, "Score 987" does not
         _host.Frames(1);
         Assert.Equal(2, t.RenderedLineCount);
     }
