@@ -7,8 +7,8 @@ namespace Glimmo.Tests.Window;
 /// <summary>The real executable plays sound: a real click on the sample scene's bell is heard on PulseAudio's null sink.</summary>
 public class SoundWindowTests(ITestOutputHelper output)
 {
-    // Silence on the null sink measures 0; anything under this is not a sound a player would hear.
-    private const double SilenceFloor = 0.003;
+    // Silence on the null sink measures 0; the bell alone measures about 0.12. Less than this is not the bell.
+    private const double AddedFloor = 0.02;
 
     [SoundWindowFact]
     public void A_real_click_on_the_sample_bell_is_heard()
@@ -33,10 +33,11 @@ public class SoundWindowTests(ITestOutputHelper output)
             double after = SinkRecording.Rms(file, clickAt, 1.2);
             double onset = SinkRecording.FirstSoundAfter(file, clickAt) - clickAt;
             output.WriteLine($"RMS before the click {before:0.0000}, after it {after:0.0000}; sound began {onset * 1000:0} ms after the click");
-            Assert.True(after > SilenceFloor && after > before * 3 + SilenceFloor,
-                $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
-            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred.
-            Assert.InRange(onset, 0, 0.4);
+            // Uncorrelated sounds add in power: what the click added stands out even over music, if a scene has some.
+            double added = Math.Sqrt(Math.Max(0, after * after - before * before));
+            Assert.True(added > AddedFloor, $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
+            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred. (Over silence only.)
+            if (before < 0.003) Assert.InRange(onset, 0, 0.4);
         }
         finally
         {
