@@ -21,6 +21,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
     private readonly SdlDeviceServices _device;
     private readonly List<PosixSignalRegistration> _signals = [];
     private bool _disposed;
+    private int _signalCount;
 
     public WindowBackend(WindowBackendOptions? options = null)
     {
@@ -81,11 +82,13 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
 
         if (options.HandleTerminationSignals)
         {
-            foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT])
+            foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
             {
                 _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
                 {
-                    // Keep the process alive; the engine saves and quits at the next frame.
+                    // The first signal lets the engine save and quit at the next frame; a second one ends the
+                    // process at once, in case the game is stuck.
+                    if (Interlocked.Increment(ref _signalCount) > 1) return;
                     ctx.Cancel = true;
                     _input.SignalTerminate();
                 }));

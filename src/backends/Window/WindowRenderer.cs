@@ -28,6 +28,12 @@ public sealed unsafe class WindowRenderer : IRenderer
 
     public void Render(DrawList frame)
     {
+        // A minimised or hidden window has no vsync to wait on; rest instead of spinning.
+        if ((SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
+        {
+            Thread.Sleep(16);
+            return;
+        }
         Gl.Draw(frame, _owner.ScreenWidth, _owner.ScreenHeight);
         SDL_GL_SwapWindow(_window);
         if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();

@@ -2,41 +2,28 @@ using System.Diagnostics;
 
 namespace Glimmo.Tests.Window;
 
-/// <summary>A private X server for one test, on a display number nobody else holds.</summary>
+/// <summary>A private X server for one test; Xvfb picks a free display number itself and reports it when ready.</summary>
 internal sealed class XvfbDisplay : IDisposable
 {
-    private static int _next = 180 + Environment.ProcessId % 400;
     private readonly Process _server;
 
     public XvfbDisplay(int width = 1280, int height = 720)
     {
-        for (int attempt = 0; attempt < 40; attempt++)
+        var psi = new ProcessStartInfo(DesktopTools.Xvfb!)
         {
-            int n = Interlocked.Increment(ref _next);
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(DesktopTools.Xvfb!)
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                Thread.Sleep(20);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _server = p;
-                Name = $":{n}";
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
+            psi.ArgumentList.Add(a);
+        _server = Process.Start(psi)!;
+        var errors = _server.StandardError.ReadToEndAsync();
+        var line = _server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+        {
+            Stop();
+            throw new InvalidOperationException("Xvfb did not start: " + (errors.IsCompleted ? errors.Result : "no answer"));
         }
-        throw new InvalidOperationException("could not start Xvfb on any free display");
+        Name = $":{number}";
     }
 
     /// <summary>The DISPLAY value, e.g. ":181".</summary>
@@ -70,17 +57,23 @@ internal sealed class XvfbDisplay : IDisposable
         return Screenshot.FromPpm(bytes.ToArray());
     }
 
-    public void Dispose()
+    /// <summary>Ends the server gently so it removes its lock file, and hard if it does not go.</summary>
+    private void Stop()
     {
         try
         {
-            if (!_server.HasExited)
-            {
-                _server.Kill();
-                _server.WaitForExit(5000);
-            }
+            if (_server.HasExited) return;
+            DesktopTools.Signal(_server.Id, 15);
+            if (_server.WaitForExit(5000)) return;
+            _server.Kill();
+            _server.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
+    }
+
+    public void Dispose()
+    {
+        Stop();
         _server.Dispose();
     }
 }
