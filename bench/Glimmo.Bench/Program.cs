@@ -1,5 +1,7 @@
 using Glimmo.Bench;
 using Glimmo.Platform.Diagnostics;
+using Glimmo.Platform.Headless;
+using Glimmo.Platform.Widgets;
 
 // Prints one "name: value" line per figure. Run with -c Release.
 if (Xvfb.ReExecIfNeeded(args) is { } exitCode) return exitCode;
@@ -13,6 +15,8 @@ using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
     figures.Add("headless_fps", run.FramesPerSecond(600));
     if (args.Contains("--alloc-breakdown")) AllocationBreakdown.Print(run, figures);
 }
+
+using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
 
 var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
 figures.Add("scene_load_ms_500", warmMs);
