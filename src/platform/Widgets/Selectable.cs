@@ -60,6 +60,12 @@ public abstract class Selectable : Behaviour
         Engine.Current.GetSystem<WidgetSystem>()?.Add(this);
     }
 
+    // The image may have been added after the selectable (component order in a scene file).
+    protected internal override void OnStart()
+    {
+        if (TintsTarget) TargetGraphic ??= Owner.GetComponent<Image>();
+    }
+
     protected internal override void OnDisabled()
     {
         IsPressed = false;

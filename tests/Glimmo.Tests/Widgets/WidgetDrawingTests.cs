@@ -71,6 +71,19 @@ public class WidgetDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_button_added_before_its_image_still_tints_it()
+    {
+        var canvas = Canvas();
+        var rt = Rect("B", canvas.Owner.Transform, Vector2.Zero, new Vector2(100, 100));
+        var b = rt.Owner.AddComponent<Button>();
+        var img = rt.Owner.AddComponent<Image>();
+        b.Interactable = false;
+        var d = Frame();
+        Assert.Same(img, b.TargetGraphic);
+        Assert.Equal(Rgba(b.DisabledColor), d.Vertices[(d.QuadCount - 1) * 4].Rgba);
+    }
+
+    [Fact]
     public void Sliced_images_keep_their_borders_filled_images_cut_from_the_left_and_aspect_is_kept()
     {
         var tex = new Texture2D("test/panel", 64, 32, new byte[64 * 32 * 4]);
