@@ -11,6 +11,7 @@ internal static class DesktopTools
     public static readonly string? Import = Find("import");
     public static readonly string? Pactl = Find("pactl");
     public static readonly string? Parec = Find("parec");
+    public static readonly string? Openbox = Find("openbox");
 
     /// <summary>The built Glimmo.dll (the test project builds it first).</summary>
     public static string GlimmoDll =>

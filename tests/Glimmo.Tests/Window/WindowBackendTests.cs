@@ -116,6 +116,48 @@ public class WindowBackendTests
         Assert.Equal("input PointerMove 310 215 10 15", string.Join(' ', move.Split(' ').Take(6)));
     }
 
+    private static (int W, int H) Geometry(XvfbDisplay display, string window)
+    {
+        var line = display.Xdotool("getwindowgeometry", window).Split('\n').First(l => l.Contains("Geometry:"));
+        var wh = line.Split(':')[1].Trim().Split('x');
+        return (int.Parse(wh[0]), int.Parse(wh[1]));
+    }
+
+    private static void WaitForGeometry(XvfbDisplay display, string window, (int, int) size)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 10 && Geometry(display, window) != size) Thread.Sleep(50);
+        Assert.Equal(size, Geometry(display, window));
+    }
+
+    [WindowFact(needsWindowManager: true)]
+    public void F11_and_Alt_Enter_switch_full_screen_and_the_picture_follows_the_new_size()
+    {
+        using var display = new XvfbDisplay(1920, 1080);
+        using var wm = new WindowManager(display);
+        using var game = new GlimmoProcess(display, "--test-card");
+        var window = game.WaitForWindow();
+        game.WaitForLine(l => l.StartsWith("test card "));
+        Assert.Equal((1280, 720), Geometry(display, window));
+
+        display.Xdotool("mousemove", "--window", window, "100", "100", "key", "F11");
+        WaitForGeometry(display, window, (1920, 1080));
+        Thread.Sleep(300);
+        var shot = display.Shoot(window);
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        AssertNear((255, 0, 0), shot.AtFraction(Centre(TestCard.Solid).X, Centre(TestCard.Solid).Y), "opaque red at full screen");
+        AssertNear((0, 255, 0), shot.AtFraction(Centre(TestCard.ClipWindow).X, Centre(TestCard.ClipWindow).Y), "clip at full screen");
+        // Just outside the clip's right edge, scaled to the new size.
+        AssertNear((0x33, 0x38, 0x47), shot.AtFraction(TestCard.ClipWindow.R + 0.01f, Centre(TestCard.ClipWindow).Y), "outside the clip at full screen");
+
+        display.Xdotool("key", "alt+Return");
+        WaitForGeometry(display, window, (1280, 720));
+
+        // The window manager's close (Alt+F4) is a close request like the title bar's button.
+        display.Xdotool("key", "alt+F4");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [WindowFact]
     public void A_termination_signal_closes_the_window_and_exits_with_zero()
     {
