@@ -58,6 +58,9 @@ public sealed class UiBaker(EmojiLibrary emoji)
                     height = piece.Height,
                     border = new { left = border[0], top = border[1], right = border[2], bottom = border[3] },
                 };
+                // The engine reads a sprite's nine-slice border from the file beside its picture (left, bottom, right, top).
+                File.WriteAllText(Path.Combine(dir, piece.Name + ".sprite.json"),
+                    $"{{ \"pixelsPerUnit\": 100, \"pivot\": [0.5, 0.5], \"border\": [{border[0]}, {border[3]}, {border[2]}, {border[1]}] }}\n");
             }
         }
 

@@ -47,6 +47,46 @@ public class SoundWindowTests(ITestOutputHelper output)
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [SoundWindowFact]
+    public void A_real_click_on_the_sample_panel_button_is_heard()
+    {
+        // Where the button is drawn in a 1280×720 window, from the same layout code the window runs.
+        System.Numerics.Vector2 at;
+        using (var layout = new Glimmo.Platform.Headless.HeadlessHost(Glimmo.Tests.SceneFiles.RepoAssets.Root))
+        {
+            Assert.True(layout.Engine.Start("Sample"));
+            layout.Frames(2);
+            at = layout.ScreenPointOf(layout.Engine.Scenes.ActiveScene.Find("Canvas/Widget Panel/Sound Button")!);
+        }
+
+        using var display = new XvfbDisplay();
+        using var game = new GlimmoProcess(display, "--scene", "Sample");
+        var window = game.WaitForWindow();
+        WaitUntilDrawn(display, window, game);
+
+        using var recording = new SinkRecording();
+        Thread.Sleep(1000);
+        double clickAt = recording.RecordedSeconds;
+        display.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
+        Thread.Sleep(1500);
+        var file = recording.Stop();
+        try
+        {
+            game.WaitForLine(l => l == "Tapped Sound Button", 5);
+            double before = SinkRecording.Rms(file, 0, Math.Max(0.1, clickAt - 0.05));
+            double after = SinkRecording.Rms(file, clickAt, 1.2);
+            output.WriteLine($"button at {at}; RMS before the click {before:0.0000}, after it {after:0.0000}");
+            double added = Math.Sqrt(Math.Max(0, after * after - before * before));
+            Assert.True(added > AddedFloor, $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     private static void WaitUntilDrawn(XvfbDisplay display, string window, GlimmoProcess game)
     {
         var clock = Stopwatch.StartNew();
