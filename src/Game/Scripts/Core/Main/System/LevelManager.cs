@@ -239,8 +239,8 @@ public class LevelManager : Behaviour
         hover.SetActive(false);
     }
 
-    // The HUD's countdown stops here once the HUD exists in the game.
-    private static void StopHudCountdown() { }
+    // A won level's countdown stays stopped: resuming from a pause must not run it behind the complete panel.
+    private static void StopHudCountdown() => UIManager.instance?.LevelComplete();
 
     private static void Vibrate() => SoundManager.instance?.MakeVibaration();
 

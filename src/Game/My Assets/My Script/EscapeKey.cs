@@ -1,0 +1,47 @@
+using Glimmo.Platform;
+using Glimmo.Platform.Backend;
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// The desktop's Escape key: it presses the close button of the topmost open panel, as a click would (with
+/// its sound and everything bound to it), or, with no panel open, the screen's own Escape button (pause in a
+/// level, exit on the title, back on the level selector). A panel without a close button (the lose panel)
+/// still stands in the way: Escape then does nothing.
+/// </summary>
+public sealed class EscapeKey : Behaviour
+{
+    /// <summary>The screen's panels in the order they stack, lowest first.</summary>
+    public List<SceneObject?> Panels = new();
+
+    /// <summary>For each panel at the same position, the button that closes it, or none.</summary>
+    public List<Button?> CloseButtons = new();
+
+    /// <summary>Pressed when no panel is open.</summary>
+    public Button? WhenNoPanel;
+
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        Press(ButtonToPress());
+    }
+
+    /// <summary>The button Escape presses now, or none.</summary>
+    internal Button? ButtonToPress()
+    {
+        if (Panels is not null)
+            for (int i = Panels.Count - 1; i >= 0; i--)
+            {
+                var panel = Panels[i];
+                if (panel is null || panel.IsDestroyed || !panel.ActiveInHierarchy) continue;
+                return CloseButtons is not null && i < CloseButtons.Count ? CloseButtons[i] : null;
+            }
+        return WhenNoPanel;
+    }
+
+    private static void Press(Button? button)
+    {
+        if (button is null || !Component.IsAlive(button) || !button.Interactable || !button.IsActiveAndEnabled) return;
+        button.Click();
+    }
+}

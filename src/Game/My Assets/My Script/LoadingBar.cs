@@ -1,0 +1,97 @@
+using System.Collections;
+using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
+using Glimmo.Platform.Timing;
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// A loading screen. Before its first frame it starts loading <see cref="SceneName"/> in the background
+/// with activation held back, eases a bar and a percentage toward the real progress on game time, and lets
+/// the new scene in only once the bar shows 100%. Meanwhile a random tip is shown every 2.5 seconds.
+/// </summary>
+public sealed class LoadingBar : Behaviour
+{
+    public string SceneName = "";
+    public Image? loadingSlider;
+
+    private float targetProgress;
+    private float currentProgress;
+
+    public Text? LoadingPercentage;
+
+    private float speed = 1f;
+
+    public List<string> SetTips = new();
+    public Text? TipsText;
+
+    private const float TipSeconds = 2.5f;
+    private const float HeldBackProgress = 0.9f;
+    private const float FullAt = 0.999f;
+
+    // The percentage texts, made once: the label changes every frame while loading.
+    private static readonly string[] Percentages = MakePercentages();
+
+    /// <summary>The progress shown, 0 to 1.</summary>
+    internal float CurrentProgress => currentProgress;
+
+    /// <summary>The real progress rescaled to 0 to 1.</summary>
+    internal float TargetProgress => targetProgress;
+
+    protected override void OnStart()
+    {
+        LoadingPercentage?.Owner.SetActive(true);
+        StartSequence(Tips(TipSeconds));
+        StartSequence(Load());
+    }
+
+    private IEnumerator Tips(float delay)
+    {
+        if (SetTips is null || SetTips.Count == 0)
+        {
+            Log.Error("SetTips array is empty!");
+            yield break;
+        }
+        var random = RandomRange.ClockSeeded();
+        var wait = Wait.Seconds(delay);
+        while (true)
+        {
+            // The list may be swapped for another language's while the screen shows.
+            if (SetTips.Count > 0 && TipsText is not null) TipsText.Value = SetTips[random.Next(0, SetTips.Count)];
+            yield return wait;
+        }
+    }
+
+    private IEnumerator Load()
+    {
+        yield return null;
+        var operation = Engine.Current.Scenes.LoadAsync(SceneName);
+        operation.AllowSceneActivation = false;
+        while (!operation.IsDone)
+        {
+            float p = operation.Progress;
+            targetProgress = p < HeldBackProgress ? p / HeldBackProgress : 1f;
+            float k = Math.Clamp(Time.DeltaTime * speed, 0f, 1f);
+            currentProgress += (targetProgress - currentProgress) * k;
+            if (loadingSlider is not null) loadingSlider.FillAmount = currentProgress;
+            if (LoadingPercentage is not null) LoadingPercentage.Value = Percentages[Math.Clamp((int)(currentProgress * 100f), 0, 100)];
+            if (currentProgress >= FullAt)
+            {
+                currentProgress = 1f;
+                if (loadingSlider is not null) loadingSlider.FillAmount = 1f;
+                if (LoadingPercentage is not null) LoadingPercentage.Value = "100%";
+                operation.AllowSceneActivation = true;
+            }
+            // A load that failed never finishes; the error is in the log and the screen stays.
+            if (operation.Failed) yield break;
+            yield return null;
+        }
+    }
+
+    private static string[] MakePercentages()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", i);
+        return texts;
+    }
+}
