@@ -54,6 +54,8 @@ public sealed class SettingsHost : IDisposable
         SoundManager.ForgetInstance();
         donotdestroyonload.ForgetInstance();
         prefmanager.ForgetInstance();
+        UIManager.ForgetInstance();
+        MainMenuManager.ForgetInstance();
     }
 
     public void Dispose()
