@@ -13,7 +13,7 @@ public abstract class ShellTest : GameTest
 {
     protected const string ClickClip = "test/click";
 
-    protected ShellTest(string? assetsRoot = null) : base(assetsRoot) { }
+    protected ShellTest() : base(RepoPaths.Assets) => _host.Engine.Scenes.SetSceneList([]);
 
     protected Glimmo.Platform.Engine Engine => _host.Engine;
     protected string ActiveScene => Engine.Scenes.ActiveScene.Name;
