@@ -38,7 +38,9 @@ public static class Ui
 
     public static Slider Slider(string name, SceneObject parent, float value)
     {
-        var s = Obj(name, parent).AddComponent<Slider>();
+        var o = Obj(name, parent);
+        o.AddComponent<Image>();
+        var s = o.AddComponent<Slider>();
         s.SetValueWithoutNotify(value);
         return s;
     }

@@ -39,6 +39,7 @@ public static partial class GlobalSetting
     internal static GlimmoSetting? LoadedDefaults => DefaultGlimmoSetting;
     internal static int MusicSubscriberCount => MusicChangeAction?.GetInvocationList().Length ?? 0;
     internal static int SoundSubscriberCount => SoundChangeAction?.GetInvocationList().Length ?? 0;
+    internal static int LanguageSubscriberCount => LanguageChangeAction?.GetInvocationList().Length ?? 0;
 
     /// <summary>Makes sure the settings are loaded: from the file when it holds a key list, else from the defaults (and saved).</summary>
     public static void InitializeSetting()
