@@ -1,0 +1,68 @@
+using Glimmo.Tests.Window;
+using Xunit;
+
+namespace Glimmo.Tests.Game;
+
+/// <summary>The first level in the real window: it draws, and a real click on a target takes it off the list.</summary>
+public class LevelWindowTests
+{
+    private const string FoundWarning = "TutorialManager is not present in the scene. Skipping tutorial action.";
+
+    // At the start the camera shows the kitchen at its widest zoom, 60 pixels a world unit: the teapot on the
+    // lower left shelf is at (70, 269); the horizontal list has a slot every 100 pixels from x = 164, at y = 655.
+    private const int TeapotX = 70, TeapotY = 269;
+    private const int LastSlotX = 1164, ListY = 655;
+
+    /// <summary>How many colours a small square shows: an icon has many, an empty stretch of panel few.</summary>
+    private static int ColoursAround(Screenshot shot, int cx, int cy, int half = 12)
+    {
+        var seen = new HashSet<(int, int, int)>();
+        for (int y = cy - half; y <= cy + half; y++)
+        for (int x = cx - half; x <= cx + half; x++)
+        {
+            var (r, g, b) = shot.At(x, y);
+            seen.Add((r >> 3, g >> 3, b >> 3));
+        }
+        return seen.Count;
+    }
+
+    private static Screenshot WaitForPicture(XvfbDisplay display, GlimmoProcess game, string window, Func<Screenshot, bool> ready, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Screenshot shot;
+        do
+        {
+            shot = display.Shoot(window);
+            if (ready(shot)) return shot;
+            Thread.Sleep(200);
+        } while (clock.Elapsed.TotalSeconds < 25);
+        shot.SavePpm(Path.Combine(Path.GetTempPath(), "glimmo-level-window.ppm"));
+        throw new TimeoutException($"{what} (last picture kept in the temp folder)\n{game.Transcript}");
+    }
+
+    [WindowFact(needsScenes: true)]
+    public void The_first_level_draws_and_a_real_click_on_a_target_takes_it_off_the_list()
+    {
+        using var display = new XvfbDisplay();
+        using var game = new GlimmoProcess(display);
+        var window = game.WaitForWindow();
+        var before = WaitForPicture(display, game, window,
+            s => s.DistinctColours() > 5000 && ColoursAround(s, LastSlotX, ListY) > 20, "the level with its full list never showed");
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
+        // The teapot is pink-red where it sits.
+        var (r, g, b) = before.At(TeapotX, TeapotY);
+        Assert.True(r > 180 && g < 120 && b > 60, $"no teapot at ({TeapotX}, {TeapotY}): {(r, g, b)}");
+
+        display.Xdotool("mousemove", "--window", window, TeapotX.ToString(), TeapotY.ToString(), "click", "1");
+        game.WaitForLine(l => l == FoundWarning, 10);
+
+        // Ten entries are left, so the last slot's place shows bare panel; the teapot has left the shelf.
+        var after = WaitForPicture(display, game, window, s => ColoursAround(s, LastSlotX, ListY) <= 4, "the list did not lose an entry");
+        var (r2, g2, b2) = after.At(TeapotX, TeapotY);
+        Assert.False(r2 > 180 && g2 < 120 && b2 > 60, $"the teapot is still drawn: {(r2, g2, b2)}");
+        Assert.Single(game.Lines, l => l == FoundWarning);
+
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+}
