@@ -17,7 +17,7 @@ public static class FirstFrameRun
         var times = new List<double>();
         for (int i = 0; i < starts; i++)
         {
-            var t = Once(problems);
+            var t = Once(problems, coldShaderCache: false);
             if (t is null) return null;
             times.Add(t.Value);
         }
@@ -25,7 +25,10 @@ public static class FirstFrameRun
         return times[times.Count / 2];
     }
 
-    private static double? Once(TextWriter problems)
+    /// <summary>One start with an empty shader cache, as the first start after installing.</summary>
+    public static double? ColdSeconds(TextWriter problems) => Once(problems, coldShaderCache: true);
+
+    private static double? Once(TextWriter problems, bool coldShaderCache)
     {
         var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Glimmo.exe" : "Glimmo");
         var data = Directory.CreateTempSubdirectory("glimmo-bench-data-").FullName;
@@ -34,6 +37,7 @@ public static class FirstFrameRun
             var start = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             start.ArgumentList.Add("--report-first-frame");
             start.Environment["XDG_DATA_HOME"] = data;
+            if (coldShaderCache) start.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(data, "shader-cache");
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
             double? seconds = null;

@@ -24,7 +24,9 @@ figures.Add("scene_load_ms_500_cold", coldMs);
 
 if (Xvfb.HasDisplay)
 {
+    WindowFigures.Measure(figures, Console.Error);
     if (FirstFrameRun.MedianSeconds(starts: 3, Console.Error) is { } firstFrame) figures.Add("first_frame_s", firstFrame);
+    if (FirstFrameRun.ColdSeconds(Console.Error) is { } cold) figures.Add("first_frame_s_cold_shader_cache", cold);
 }
 else Console.Error.WriteLine("no display and no xvfb-run: the window figures are left out");
 
