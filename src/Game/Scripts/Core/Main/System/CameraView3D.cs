@@ -1,0 +1,182 @@
+using System.Numerics;
+using Glimmo.Platform;
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// Orbits the camera it sits on around a target point in a 3D level: the primary button turns it within
+/// angle limits, the wheel changes the distance, the secondary or middle button slides the target across the
+/// ground. Whatever has a 3D collider between the target and the camera draws the camera in front of it.
+/// Everything runs after the frame's updates, so the camera follows a target moved in the same frame.
+/// </summary>
+public class CameraView3D : Behaviour
+{
+    private static readonly InstanceSlot<CameraView3D> Slot = new();
+
+    /// <summary>The registered controller; none once it has been destroyed.</summary>
+    public static CameraView3D? instance => Slot.Instance;
+
+    // ---Initial Camera Rotation--- (fill in initial camera rotation)
+    /// <summary>Starting pitch, about the horizontal x axis.</summary>
+    public float initialX;
+    /// <summary>Starting yaw, about the vertical y axis.</summary>
+    public float initialY;
+
+    // ---Orbit---
+    public Transform? orbitTarget;
+    public bool isOrbit = true;
+    /// <summary>Yaw limits.</summary>
+    public float xMinLimit;
+    public float xMaxLimit = 80f;
+    /// <summary>Pitch limits.</summary>
+    public float yMinLimit;
+    public float yMaxLimit = 80f;
+
+    // ---Zoom---
+    public bool isZoom = true;
+    /// <summary>The distance the player chose; the camera stands closer while something blocks the view.</summary>
+    public float distance = 8f;
+    public float distanceMin = 3f;
+    public float distanceMax = 10f;
+
+    // ---Pan---
+    public bool isPan = true;
+    public bool isPanReturn = true;
+    public float panSpeed = 0.5f;
+
+    private float _cameraX;
+    private float _cameraY;
+    private Vector3 orbitTargetInitialPosition;
+
+    // A gesture that began on a widget (the target list, a button) belongs to that widget.
+    private bool _orbitBeganOnWidget;
+    private bool _panBeganOnWidget;
+
+    // How far in front of whatever blocks the view the camera stands.
+    private const float BlockedMargin = 0.1f;
+    // Colliders that contain the target itself are passed over (at most this many), so a target set inside
+    // a prop does not pull the camera onto it.
+    private const int MaxEnclosingColliders = 4;
+    private readonly Collider?[] _passedOver = new Collider?[MaxEnclosingColliders];
+
+    /// <summary>Switches orbiting of the registered controller.</summary>
+    public static void SetEnableOrbit(bool value)
+    {
+        var view = instance;
+        if (view is null) return;
+        view.isOrbit = value;
+    }
+
+    protected override void OnCreated() => Slot.RegisterOrDestroy(this);
+
+    protected override void OnStart()
+    {
+        _cameraX = initialY;
+        _cameraY = initialX;
+        orbitTargetInitialPosition = HasTarget ? orbitTarget!.Position : Vector3.Zero;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!HasTarget) return;
+        if (Input.GetMouseButtonDown(0)) _orbitBeganOnWidget = Input.PointerOverWidget;
+        if (Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2)) _panBeganOnWidget = Input.PointerOverWidget;
+        if (isZoom) ZoomCamera();
+        PanCamera();
+        OrbitCamera();
+    }
+
+    private bool HasTarget => orbitTarget is not null && !orbitTarget.Owner.IsDestroyed;
+
+    private void ZoomCamera() => UpdateCameraDistance(false);
+
+    private void PanCamera()
+    {
+        if (!isPan) return;
+        if ((Input.GetMouseButton(1) || Input.GetMouseButton(2)) && !_panBeganOnWidget)
+        {
+            float mx = Input.GetAxis("Mouse X"), my = Input.GetAxis("Mouse Y");
+            var r = Transform.Right;
+            var f = Transform.Forward;
+            r.Y = 0;
+            f.Y = 0;
+            orbitTarget!.Position -= (r * mx + f * my) * panSpeed;
+            UpdateCameraPosition();
+            UpdateCameraDistance(false);
+        }
+        if ((Input.GetMouseButtonUp(1) || Input.GetMouseButtonUp(2)) && isPanReturn)
+        {
+            orbitTarget!.Position = orbitTargetInitialPosition;
+            UpdateCameraPosition();
+            UpdateCameraDistance(false);
+        }
+    }
+
+    private void OrbitCamera()
+    {
+        if (!isOrbit || !Input.GetMouseButton(0) || _orbitBeganOnWidget) return;
+        UpdateCameraPosition();
+        UpdateCameraDistance(true);
+    }
+
+    private void UpdateCameraPosition()
+    {
+        _cameraX += 2f * Input.GetAxis("Mouse X") * distance;
+        _cameraY -= 2f * Input.GetAxis("Mouse Y");
+        _cameraX = ClampAngle(_cameraX, xMinLimit, xMaxLimit);
+        _cameraY = ClampAngle(_cameraY, yMinLimit, yMaxLimit);
+    }
+
+    private void UpdateCameraDistance(bool isRotate)
+    {
+        // The wheel over the list scrolls the list.
+        float wheel = Input.PointerOverWidget ? 0f : Input.GetAxis("Mouse ScrollWheel");
+        distance -= 5f * wheel;
+        if (distance < distanceMin) distance = distanceMin;
+        else if (distance > distanceMax) distance = distanceMax;
+
+        if (isRotate) Transform.Rotation = Transform.FromEuler(new Vector3(_cameraY, _cameraX, 0f));
+
+        // The view line is cast towards where the camera is about to stand, and the chosen distance is kept:
+        // the camera comes back out once nothing blocks the view any more.
+        var target = orbitTarget!.Position;
+        var rotation = Transform.Rotation;
+        var wanted = target + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float shown = distance;
+        if (FirstBlockingHit(target, wanted, out float hit))
+            shown = MathF.Max(0f, MathF.Min(distance, hit - BlockedMargin));
+        Transform.Position = target + Vector3.Transform(new Vector3(0f, 0f, -shown), rotation);
+    }
+
+    private bool FirstBlockingHit(Vector3 from, Vector3 to, out float hitDistance)
+    {
+        hitDistance = 0f;
+        int passed = 0;
+        bool blocked = false;
+        while (Physics.Linecast(from, to, out var hit))
+        {
+            // A hit at the very start is a collider around the target: it does not stand between.
+            if (hit.Distance > 1e-4f || passed == MaxEnclosingColliders || hit.Collider is null)
+            {
+                hitDistance = hit.Distance;
+                blocked = true;
+                break;
+            }
+            hit.Collider.Enabled = false;
+            _passedOver[passed++] = hit.Collider;
+        }
+        for (int i = 0; i < passed; i++)
+        {
+            _passedOver[i]!.Enabled = true;
+            _passedOver[i] = null;
+        }
+        return blocked;
+    }
+
+    private static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return angle < min ? min : angle > max ? max : angle;
+    }
+}
