@@ -22,11 +22,15 @@ public sealed class LevelScene
     private readonly Func<string, (int Width, int Height)> _pictureSize;
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
 
-    public LevelScene(LevelPlan plan, IReadOnlyList<LayoutEntry> layout, Func<string, (int, int)> pictureSize)
+    private readonly bool _withHud;
+
+    /// <param name="withHud">Place the in-level HUD template (countdown, hints, pause) once it is shipped.</param>
+    public LevelScene(LevelPlan plan, IReadOnlyList<LayoutEntry> layout, Func<string, (int, int)> pictureSize, bool withHud = false)
     {
         _plan = plan;
         _layout = layout;
         _pictureSize = pictureSize;
+        _withHud = withHud;
     }
 
     /// <summary>What is wrong with the layout for a level; empty when it can ship.</summary>
@@ -66,9 +70,7 @@ public sealed class LevelScene
             else scenery.Add(Cover(e));
         }
 
-        return new JsonObject
-        {
-            ["objects"] = new JsonArray(
+        var objects = new JsonArray(
                 Camera(),
                 new JsonObject
                 {
@@ -81,8 +83,9 @@ public sealed class LevelScene
                 new JsonObject { ["template"] = "templates/HintMarker", ["name"] = "HintMarker", ["active"] = false },
                 new JsonObject { ["template"] = "templates/SoundManager", ["name"] = "SoundManager" },
                 Level(targetRefs),
-                Canvas())
-        };
+                Canvas());
+        if (_withHud) objects.Add(new JsonObject { ["template"] = "templates/HUD", ["name"] = "HUD" });
+        return new JsonObject { ["objects"] = objects };
     }
 
     private JsonObject Camera() => new()

@@ -18,7 +18,8 @@ int failures = 0;
 foreach (var plan in wanted)
 {
     var layout = JsonSerializer.Deserialize<List<LayoutEntry>>(File.ReadAllText(Path.Combine(assets, plan.Layout)), read)!;
-    var scene = new LevelScene(plan, layout, sprite => PngSize.Of(Path.Combine(assets, sprite + ".png")));
+    bool hud = File.Exists(Path.Combine(assets, "templates", "HUD.json"));
+    var scene = new LevelScene(plan, layout, sprite => PngSize.Of(Path.Combine(assets, sprite + ".png")), hud);
     var problems = scene.Check();
     if (problems.Count > 0)
     {

@@ -260,4 +260,46 @@ public class CameraView2DTests : GameTest
         Assert.Equal(1, At.X, 3);
         Assert.Empty(_host.LogSink.Errors());
     }
+
+    /// <summary>A widget strip over the bottom 200 pixels of the screen.</summary>
+    private void AddBottomStrip()
+    {
+        var canvas = new SceneObject("Canvas", rect: true);
+        canvas.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var strip = new SceneObject("Strip", rect: true);
+        strip.Transform.SetParent(canvas.Transform, false);
+        var rt = strip.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(0, 200);
+        strip.AddComponent<Image>();
+        _host.Frames(1);
+    }
+
+    [Fact]
+    public void A_drag_that_begins_on_a_widget_moves_the_widget_not_the_picture()
+    {
+        Load(20, 10, 2, v => v.zoomPan = 1);
+        AddBottomStrip();
+        _host.Drag(new Vector2(720, 650), new Vector2(400, 300), 0.1f);
+        Assert.Equal(new Vector3(0, 0, -10), At);
+        _host.Drag(new Vector2(720, 300), new Vector2(540, 300), 0.1f);
+        Assert.Equal(1, At.X, 3);
+    }
+
+    [Fact]
+    public void The_wheel_over_a_widget_does_not_zoom_the_picture()
+    {
+        Load(40, 20, 3, v => v.zoomPan = 1);
+        AddBottomStrip();
+        _host.Input.MoveTo(720, 650);
+        _host.Input.Wheel(3);
+        _host.Frames(1);
+        Assert.Equal(3, _camera.OrthographicSize);
+        _host.Input.MoveTo(720, 300);
+        _host.Input.Wheel(3);
+        _host.Frames(1);
+        Assert.Equal(2.7f, _camera.OrthographicSize, 4);
+    }
 }

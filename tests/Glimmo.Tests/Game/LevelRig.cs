@@ -4,6 +4,7 @@ using Glimmo.Platform;
 using Glimmo.Platform.Headless;
 using Glimmo.Platform.Rendering;
 using Glimmo.Tests.Game.Settings;
+using Glimmo.Tests.Game.Shell;
 
 namespace Glimmo.Tests.Game;
 
@@ -53,9 +54,9 @@ public sealed class LevelRig
     /// </summary>
     public static LevelRig Load(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
         Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
-        bool withSoundManager = false, float spacing = 2f, bool panCamera = false)
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false)
     {
-        var rig = Register(host, targetCount, target, level, emptyAt, inactiveAtLoad, noSpriteAt, withSoundManager, spacing, panCamera);
+        var rig = Register(host, targetCount, target, level, emptyAt, inactiveAtLoad, noSpriteAt, withSoundManager, spacing, panCamera, withHud);
         host.Engine.Scenes.LoadNow(SceneName);
         host.Frames(1);
         return rig;
@@ -64,9 +65,9 @@ public sealed class LevelRig
     /// <summary>Registers the level as the scene <see cref="SceneName"/> without loading it.</summary>
     public static LevelRig Register(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
         Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
-        bool withSoundManager = false, float spacing = 2f, bool panCamera = false)
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false)
     {
-        var rig = new LevelRig(host) { _spacing = spacing, _panCamera = panCamera };
+        var rig = new LevelRig(host) { _spacing = spacing, _panCamera = panCamera, _withHud = withHud };
         host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
         host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? [], withSoundManager));
         return rig;
@@ -74,6 +75,10 @@ public sealed class LevelRig
 
     private float _spacing = 2f;
     private bool _panCamera;
+    private bool _withHud;
+
+    /// <summary>The HUD, when the level was loaded with one.</summary>
+    public HudRig? Hud;
 
     public static Sprite MakeSprite(string name) => Sprite.FromTexture(new Texture2D("test/" + name, 100, 100, new byte[100 * 100 * 4]));
 
@@ -179,6 +184,11 @@ public sealed class LevelRig
         Manager.FoundFx.PlayOnAwake = Manager.ItemFx.PlayOnAwake = false;
         Manager.FoundFx.Clip = FoundClip;
         if (withSoundManager) roots.Add(new SoundRig().Root);
+        if (_withHud)
+        {
+            Hud = new HudRig();
+            roots.AddRange(Hud.Build());
+        }
         configureLevel?.Invoke(Manager);
         managerObj.AddComponent(Manager);
         roots.Add(managerObj);

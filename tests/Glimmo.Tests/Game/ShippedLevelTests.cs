@@ -136,4 +136,50 @@ public class ShippedLevelTests : GameTest
         Assert.True(_host.Backend.RecordingAudio.Played("audio/level-complete"));
         Assert.True(_host.Backend.RecordingAudio.Played("audio/found"));
     }
+
+    [Fact]
+    public void The_bubble_opens_at_its_anchor_position_from_the_tapped_entry()
+    {
+        var manager = Load("Level1");
+        var content = manager.CurrentScrollView!.contentContainer!;
+        var entry = content.GetChild(5).Owner;
+        var bubble = manager.CurrentScrollView.dialogToast!;
+        entry.GetComponent<Button>()!.Click();
+        _host.Frames(1);
+        float scale = manager.Canvas!.GetComponent<Canvas>()!.ScaleFactor;
+        var offset = bubble.Owner.RectTransform!.ScreenRect.Center - entry.RectTransform!.ScreenRect.Center;
+        Assert.Equal(bubble.AnchorPosition.X * scale, offset.X, 1);
+        Assert.Equal(bubble.AnchorPosition.Y * scale, offset.Y, 1);
+        Assert.Same(manager.CurrentScrollView.Owner.Transform, bubble.Transform.Parent);
+    }
+
+    [Fact]
+    public void Steady_play_allocates_nothing_per_frame()
+    {
+        var manager = Load("Level1");
+        int targets = manager.TargetObjDic.Count;
+        // The window glass: no target under the press, so this is looking around, not finding.
+        var from = new System.Numerics.Vector2(640, 150);
+        var cam = Camera.Main!;
+        int moves = 0;
+        void Play()
+        {
+            _host.Frames(30);
+            var at = cam.Transform.Position;
+            _host.Drag(from, from + new System.Numerics.Vector2(-100, 40), 0.25f);
+            if (cam.Transform.Position != at) moves++;
+            _host.Input.MoveTo(from.X, from.Y);
+            _host.Input.Wheel(2);
+            _host.Frames(30);
+            _host.Input.Wheel(-2);
+            _host.Drag(from, from + new System.Numerics.Vector2(100, -40), 0.25f);
+        }
+        Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(targets, manager.TargetObjDic.Count);
+        Assert.Equal(2, moves);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over about 95 frames of panning and zooming");
+    }
 }
