@@ -18,6 +18,8 @@ using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
 
 using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
 
+if (LevelRun.AllocatedBytesPerFrame("Level1", frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
+
 var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
 figures.Add("scene_load_ms_500", warmMs);
 figures.Add("scene_load_ms_500_cold", coldMs);
