@@ -9,9 +9,9 @@ public class LevelWindowTests
     private const string FoundWarning = "TutorialManager is not present in the scene. Skipping tutorial action.";
 
     // At the start the camera shows the kitchen at its widest zoom, 60 pixels a world unit: the teapot on the
-    // lower left shelf is at (70, 269); the horizontal list has a slot every 100 pixels from x = 164, at y = 655.
+    // lower left shelf is at (70, 269); the horizontal list has a slot every 92 pixels from x = 161, at y = 652.
     private const int TeapotX = 70, TeapotY = 269;
-    private const int LastSlotX = 1164, ListY = 655;
+    private const int LastSlotX = 1081, ListY = 652;
 
     /// <summary>How many colours a small square shows: an icon has many, an empty stretch of panel few.</summary>
     private static int ColoursAround(Screenshot shot, int cx, int cy, int half = 12)
