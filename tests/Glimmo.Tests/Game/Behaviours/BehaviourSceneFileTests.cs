@@ -101,4 +101,41 @@ public class BehaviourSceneFileTests
         host.Frames(1);
         Assert.True(glow.IsDestroyed);
     }
+
+    [Fact]
+    public void Drag_objects_and_regions_read_their_fields_and_drop_events_from_a_scene_file()
+    {
+        const string drag = """
+            {
+              "objects": [
+                { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10], "components": [ { "type": "Camera", "OrthographicSize": 5 } ] },
+                { "name": "Cup", "position": [-3, 0, 0], "components": [
+                    { "type": "BoxCollider2D" },
+                    { "type": "ClickableFunction" },
+                    { "type": "DragObj", "DropRegionName": "Saucer", "HideWhenDropToRegion": false, "freezeZ": true,
+                      "onDropRegion": [ { "target": "Cup", "component": "ClickableFunction", "method": "DebugText", "arg": "cup dropped" } ],
+                      "onEndDrag": [ { "target": "Cup", "component": "ClickableFunction", "method": "DebugText", "arg": "cup let go" } ] }
+                ] },
+                { "name": "Saucer", "position": [3, 0, 0], "scale": [2, 2, 1], "components": [
+                    { "type": "BoxCollider2D" },
+                    { "type": "DropRegion", "RegionName": "Saucer",
+                      "DropRegionEvent": [ { "target": "Saucer", "method": "SetActive", "arg": false } ] }
+                ] }
+              ]
+            }
+            """;
+        using var assets = new TempAssets("Drag").With("scenes/Drag.json", drag);
+        using var host = new HeadlessHost(assets.Root);
+        Assert.True(host.Engine.Scenes.LoadNow("Drag"), string.Join("\n", host.LogSink.Errors()));
+        var scene = host.Engine.Scenes.ActiveScene;
+        var cup = scene.Find("Cup")!;
+        var saucer = scene.Find("Saucer")!;
+        host.Seconds(1.1);
+        var from = host.ScreenPointOf(cup);
+        host.Drag(from, from + new System.Numerics.Vector2(6 * 72, 0), 0.3f);
+        Assert.True(host.LogSink.Contains("cup let go"));
+        Assert.True(host.LogSink.Contains("cup dropped"));
+        Assert.False(saucer.ActiveSelf);
+        Assert.True(cup.ActiveSelf);
+    }
 }

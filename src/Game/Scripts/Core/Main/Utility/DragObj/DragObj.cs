@@ -1,0 +1,141 @@
+using System.Numerics;
+using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// Makes an object draggable with the pointer. Released over the drop region of its name, it is found through
+/// its hidden object's drag-region action (the level counts a find for a target of the drag kind). While it is
+/// dragged the cameras hold still. Expects a 2D box collider on the object; the hidden object is optional.
+/// </summary>
+public class DragObj : Behaviour
+{
+    public string DropRegionName = "";
+    public bool HideWhenDropToRegion = true;
+    public bool EnableCollisionWhenDrag;
+    public bool IsThisRegionAsTarget = true;
+    public bool DragToRegionToFound;
+    public bool IsReturnToOriginalPosition;
+
+    // Freeze Drag Axis
+    public bool freezeX;
+    public bool freezeY;
+    public bool freezeZ;
+
+    // Drag Event
+    public DragAndDropEvent3D onBeginDrag = new();
+    public DragAndDropEvent3D onDrag = new();
+    public DragAndDropEvent3D onDragToRegion = new();
+    public DragAndDropEvent3D onEndDrag = new();
+
+    // Drop Event
+    public DragAndDropEvent3D onDropRegion = new();
+
+    private Camera? _mainCamera;
+    private Vector3 _mOffset;
+    private float _mZCoord;
+    private float _xPosition;
+    private float _yPosition;
+    private float _zPosition;
+    private HiddenObj? _hiddenObj;
+    private BoxCollider2D? _collider;
+
+    // From a press on this object to its release.
+    private bool _dragging;
+
+    private const float ColliderDelaySeconds = 1f;
+
+    public HiddenObj? GetCurrentHiddenObj() => _hiddenObj;
+
+    protected override void OnStart()
+    {
+        _mainCamera = Camera.Main;
+        _hiddenObj = GetComponent<HiddenObj>();
+        _collider = GetComponent<BoxCollider2D>();
+        // Neither dragged nor tapped during the level's first second.
+        SetCollider(false);
+        Invoke(nameof(enablecollider), ColliderDelaySeconds);
+    }
+
+    public void enablecollider() => SetCollider(true);
+
+    protected override void OnPointerDown()
+    {
+        Log.Info("Drag Object MOuse down occur");
+        _dragging = true;
+        var p = Transform.Position;
+        _xPosition = p.X;
+        _yPosition = p.Y;
+        _zPosition = p.Z;
+        _mOffset = p - CalculateObjPosition();
+        onBeginDrag?.Invoke(this);
+        CameraView2D.SetEnablePanAndZoom(false);
+        CameraView3D.SetEnableOrbit(false);
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (!EnableCollisionWhenDrag) SetCollider(false);
+        var p = CalculateObjPosition() + _mOffset;
+        if (freezeX) p.X = _xPosition;
+        if (freezeY) p.Y = _yPosition;
+        if (freezeZ) p.Z = _zPosition;
+        Transform.Position = p;
+        onDrag?.Invoke(this);
+
+        var region = CurrentDragInfo.CurrentDropRegion;
+        if (region is null || !Matches(region)) return;
+        onDragToRegion?.Invoke(this);
+        if (DragToRegionToFound) _hiddenObj?.DragRegionAction?.Invoke();
+    }
+
+    protected override void OnPointerUp()
+    {
+        _dragging = false;
+        if (!EnableCollisionWhenDrag) SetCollider(true);
+        onEndDrag?.Invoke(this);
+        CameraView2D.SetEnablePanAndZoom(true);
+        CameraView3D.SetEnableOrbit(true);
+
+        var region = CurrentDragInfo.CurrentDropRegion;
+        if (region is null) Log.Info("No Region Behind");
+        else if (!Matches(region)) Log.Info("Region Name didn't matched");
+        else
+        {
+            if (HideWhenDropToRegion) Owner.SetActive(false);
+            if (IsThisRegionAsTarget) _hiddenObj?.DragRegionAction?.Invoke();
+            onDropRegion?.Invoke(this);
+            region.DropRegionEvent?.Invoke();
+        }
+
+        if (IsReturnToOriginalPosition) Transform.Position = new Vector3(_xPosition, _yPosition, _zPosition);
+    }
+
+    // Deactivated in the middle of a drag, the object never hears the release: the cameras and the collider come back now.
+    protected override void OnDisabled()
+    {
+        if (!_dragging) return;
+        _dragging = false;
+        if (!EnableCollisionWhenDrag) SetCollider(true);
+        CameraView2D.SetEnablePanAndZoom(true);
+        CameraView3D.SetEnableOrbit(true);
+    }
+
+    /// <summary>The pointer's world point at the object's own depth in front of the camera.</summary>
+    private Vector3 CalculateObjPosition()
+    {
+        if (!Component.IsAlive(_mainCamera)) return Transform.Position;
+        var screen = _mainCamera!.WorldToScreenPoint(Transform.Position);
+        _mZCoord = screen.Z;
+        var pointer = Input.PointerPosition;
+        return _mainCamera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, _mZCoord));
+    }
+
+    private bool Matches(DropRegion region) => string.Equals(region.RegionName ?? "", DropRegionName ?? "", StringComparison.Ordinal);
+
+    private void SetCollider(bool on)
+    {
+        if (Component.IsAlive(_collider)) _collider!.Enabled = on;
+    }
+}
