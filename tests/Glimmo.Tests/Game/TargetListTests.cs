@@ -145,4 +145,23 @@ public class TargetListTests : GameTest
         Assert.Equal([0, 1], rig.ListedTargets());
         Assert.True(rig.Targets[2].Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_show_hide_toggle_plays_hide_first_then_show_alternately()
+    {
+        var rig = LevelRig.Load(_host, 1);
+        var animator = rig.Horizontal.Owner.AddComponent<Animator>();
+        foreach (var name in new[] { "Hide", "Show" })
+            animator.States.Add(new AnimationState { Name = name, Tracks = [new AnimationTrack { Property = AnimatedProperty.Alpha, Curve = AnimationCurve.Linear(0, 1, 0.2f, 0.5f) }] });
+        rig.Horizontal.scrollAnimator = animator;
+        rig.Horizontal.hideAnimationName = "Hide";
+        rig.Horizontal.showAnimationName = "Show";
+        var played = new List<string?>();
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Horizontal.ToggleAnimation();
+            played.Add(animator.Current?.Name);
+        }
+        Assert.Equal(["Hide", "Show", "Hide"], played);
+    }
 }
