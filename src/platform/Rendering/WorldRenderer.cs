@@ -15,6 +15,7 @@ internal sealed class WorldRenderer
     private SpriteRenderer[] _visible = new SpriteRenderer[256];
     private float[] _depths = new float[256];
     private int[] _order = new int[256];
+    private Matrix4x4[] _toView = new Matrix4x4[256];
     // Made once: sorting through an IComparer wraps it in a new delegate on every call.
     private readonly Comparison<int> _compareOrder;
     private int _created;
@@ -85,9 +86,13 @@ internal sealed class WorldRenderer
                 Array.Resize(ref _visible, n * 2);
                 Array.Resize(ref _depths, n * 2);
                 Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _toView, n * 2);
             }
             if (!ReferenceEquals(_visible[n], s)) { sameSprites = false; _visible[n] = s; }
-            _depths[n] = Vector3.Transform(s.Transform.Position, view).Z;
+            // Object to view space, kept for the corners below; its translation's z is the depth.
+            ref var toView = ref _toView[n];
+            toView = s.Transform.LocalToWorld * view;
+            _depths[n] = toView.M43;
             n++;
         }
         if (n < _lastCount) Array.Clear(_visible, n, _lastCount - n);
@@ -115,12 +120,13 @@ internal sealed class WorldRenderer
         Span<float> py = stackalloc float[4];
         for (int i = 0; i < n; i++)
         {
-            var s = _visible[order[i]];
+            int index = order[i];
+            var s = _visible[index];
             var sprite = s.Sprite!;
             var size = sprite.WorldSize;
             float left = -sprite.Pivot.X * size.X, bottom = -sprite.Pivot.Y * size.Y;
             float right = left + size.X, top = bottom + size.Y;
-            var m = s.Transform.LocalToWorld * view;
+            ref readonly var m = ref _toView[index];
             for (int k = 0; k < 4; k++)
             {
                 // Corners in the order top left, top right, bottom right, bottom left.
