@@ -251,6 +251,9 @@ public class LevelManager : Behaviour
         source.Play();
     }
 
-    private static void TutorialStep() =>
-        Log.Warning("TutorialManager is not present in the scene. Skipping tutorial action.");
+    private static void TutorialStep()
+    {
+        if (TutorialManager.instance is { } tutorial) tutorial.CollectObject();
+        else Log.Warning("TutorialManager is not present in the scene. Skipping tutorial action.");
+    }
 }
