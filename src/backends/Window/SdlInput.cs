@@ -9,7 +9,6 @@ public sealed unsafe class SdlInput : IInputSource
 {
     private readonly WindowBackend _owner;
     private readonly SdlEventTranslator _translator = new();
-    private volatile bool _terminateSignalled;
 
     internal SdlInput(WindowBackend owner)
     {
@@ -17,13 +16,11 @@ public sealed unsafe class SdlInput : IInputSource
         UpdateMetrics();
     }
 
-    /// <summary>Called from a signal handler thread: the close goes out with the next poll, on the main thread.</summary>
-    internal void SignalTerminate() => _terminateSignalled = true;
-
     public void Poll(List<InputEvent> into)
     {
         _translator.BeginFrame();
-        if (_terminateSignalled) _translator.AddClose(into);
+        // A termination signal (set on another thread) becomes a close request on the main thread.
+        if (_owner.TerminateSignalled) _translator.AddClose(into);
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {

@@ -23,9 +23,28 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
     private bool _disposed;
     private int _signalCount;
 
+    /// <summary>Set from a signal handler thread; the close goes out with the next poll, on the main thread.</summary>
+    internal volatile bool TerminateSignalled;
+
     public WindowBackend(WindowBackendOptions? options = null)
     {
         options ??= new WindowBackendOptions();
+        // Signals first: a logout that arrives while the window and sound device are still opening must save and quit too.
+        if (options.HandleTerminationSignals)
+        {
+            foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    // The first signal lets the engine save and quit at the next frame; a second one ends the
+                    // process at once, in case the game is stuck.
+                    if (Interlocked.Increment(ref _signalCount) > 1) return;
+                    ctx.Cancel = true;
+                    TerminateSignalled = true;
+                }));
+            }
+        }
+
         // .NET owns signal handling; SDL's own handlers would race it.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
@@ -80,20 +99,6 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
             throw;
         }
 
-        if (options.HandleTerminationSignals)
-        {
-            foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
-            {
-                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
-                {
-                    // The first signal lets the engine save and quit at the next frame; a second one ends the
-                    // process at once, in case the game is stuck.
-                    if (Interlocked.Increment(ref _signalCount) > 1) return;
-                    ctx.Cancel = true;
-                    _input.SignalTerminate();
-                }));
-            }
-        }
     }
 
     /// <summary>The OpenGL entry points of this window's context (the benchmark draws through it directly).</summary>
