@@ -3,7 +3,7 @@ using Glimmo.Backends.Window;
 using Glimmo.Platform;
 
 // Glimmo [--scene NAME] [--report-first-frame] [--test-card]
-string firstScene = "Level1";
+string firstScene = "Boot";
 bool reportFirstFrame = args.Contains("--report-first-frame");
 int sceneArg = Array.IndexOf(args, "--scene");
 if (sceneArg >= 0 && sceneArg + 1 < args.Length) firstScene = args[sceneArg + 1];

@@ -7,7 +7,7 @@ namespace Glimmo.Game;
 /// The desktop's Escape key: it presses the close button of the topmost open panel, as a click would (with
 /// its sound and everything bound to it), or, with no panel open, the screen's own Escape button (pause in a
 /// level, exit on the title, back on the level selector). A panel without a close button (the lose panel)
-/// still stands in the way: Escape then does nothing.
+/// still stands in the way: Escape then does nothing, as it does while a level's complete panel shows.
 /// </summary>
 public sealed class EscapeKey : Behaviour
 {
@@ -36,6 +36,7 @@ public sealed class EscapeKey : Behaviour
                 if (panel is null || panel.IsDestroyed || !panel.ActiveInHierarchy) continue;
                 return CloseButtons is not null && i < CloseButtons.Count ? CloseButtons[i] : null;
             }
+        if (LevelManager.LevelManagerInstance?.GameEndUI is { ActiveInHierarchy: true }) return null;
         return WhenNoPanel;
     }
 

@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+
+namespace Glimmo.ShellBuilder;
+
+/// <summary>
+/// The title scene: the title screen and the main menu on one screen over the garden: play, continue, the
+/// coins, settings (the settings panel with the switches), the links and exit with its confirmation.
+/// </summary>
+public static class CoverScene
+{
+    public const string PrivacyPolicyUrl = "https://glimmo.example.org/privacy";
+    public const string StoreDetailsUrl = "https://play.google.com/store/apps/details?id=";
+
+    public static JsonObject Build()
+    {
+        var menu = new Node("Menu", rect: false);
+        var canvas = Ui.Canvas("Canvas", 0);
+        var panels = Ui.Canvas("Panels", 30);
+
+        Ui.Backdrop(canvas, "sprites/backgrounds/level2", "#F6EEFF80");
+        Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 1, 0, -40, 900, 352, py: 1);
+        Ui.Label(canvas, "Tagline", "tagline", 44, Style.Ink).At(0.5, 1, 0, -420, 1100, 70);
+
+        var play = Ui.WordButton(canvas, "Play", Style.Green, "play", "sprites/ui/play", menu.Call("MainMenuManager", "onPLayclick"))
+            .At(0.5, 0.5, 0, -110, 560, 150);
+        Ui.WordButton(canvas, "Continue", Style.Blue, "continue", "sprites/ui/restart", menu.Call("MainMenuManager", "OnContinueClick"))
+            .At(0.5, 0.5, 0, -290, 560, 130);
+
+        var coins = canvas.Child("Coins").At(0, 1, 40, -84, 300, 100, px: 0);
+        coins.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 82, 82, px: 0);
+        var coinText = Ui.Text(coins, "Value", "100", 50, Style.White).Fill(104, 6, 20, 6);
+
+        var gear = Ui.IconButton(canvas, "SettingsButton", Style.RoundBlue, "sprites/ui/settings", menu.Call("MainMenuManager", "OnSettingBtn"))
+            .At(1, 1, -220, -84, 124, 124);
+        var exit = Ui.IconButton(canvas, "ExitButton", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnExitBtn"))
+            .At(1, 1, -84, -84, 124, 124);
+
+        Ui.WordButton(canvas, "Privacy", Style.Blue, "privacy", "sprites/ui/magnifier", menu.Call("MainMenuManager", "PrivacyPolicy"))
+            .At(0, 0, 40, 40, 520, 110, px: 0, py: 0);
+        Ui.WordButton(canvas, "Rate", Style.Orange, "rate", "sprites/ui/heart", menu.Call("MainMenuManager", "RateUS"))
+            .At(1, 0, -40, 40, 480, 110, px: 1, py: 0);
+
+        var settings = SettingsPanel.Build(panels, pause: false, menu, "MainMenuManager");
+
+        var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit-question");
+        Ui.Picture(exitCard, "Heart", "sprites/ui/heart").At(0.5, 1, 0, -210, 120, 120);
+        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "yes", "sprites/ui/check", menu.Call("MainMenuManager", "OnOkBtn"))
+            .At(0.5, 0, -210, 56, 380, 124, py: 0);
+        var no = Ui.WordButton(exitCard, "No", Style.Green, "no", "sprites/ui/close", menu.Call("MainMenuManager", "OnCancelBtn"))
+            .At(0.5, 0, 210, 56, 380, 124, py: 0);
+        _ = yes;
+
+        var loading = panels.Child("Loading").Fill().Inactive();
+        loading.With("Image", new JsonObject { ["Color"] = Style.Dim });
+        Ui.Label(loading, "Text", "loading", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
+
+        menu.With("MainMenuManager", new JsonObject
+        {
+            ["ExitPanel"] = exitScreen.Ref(),
+            ["SettingPanel"] = settings.Screen.Ref(),
+            ["LoadingPanel"] = loading.Ref(),
+            ["cointext"] = J.Array([coinText.Ref("Text")]),
+            ["onoff"] = SettingsPanel.SwitchPictures.DeepClone(),
+            ["music"] = settings.MusicState.Ref("Image"),
+            ["sound"] = settings.SoundState.Ref("Image"),
+            ["vibration"] = settings.VibrationState.Ref("Image"),
+            ["PrivacyPolicyUrl"] = PrivacyPolicyUrl,
+            ["StoreDetailsUrl"] = StoreDetailsUrl,
+        });
+        menu.With("CoverView", new JsonObject
+        {
+            ["PlayBtn"] = play.Ref("Button"), ["SettingBtn"] = gear.Ref("Button"), ["SettingPanel"] = settings.Screen.Ref(),
+        });
+        menu.With("EscapeKey", new JsonObject
+        {
+            ["Panels"] = J.Array([settings.Screen.Ref(), exitScreen.Ref(), loading.Ref()]),
+            ["CloseButtons"] = J.Array([settings.Close.Ref("Button"), no.Ref("Button"), null]),
+            ["WhenNoPanel"] = exit.Ref("Button"),
+        });
+
+        var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
+        return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), menu.ToJson(), canvas.ToJson(), panels.ToJson()) };
+    }
+}

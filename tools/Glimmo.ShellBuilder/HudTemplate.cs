@@ -1,0 +1,107 @@
+using System.Text.Json.Nodes;
+
+namespace Glimmo.ShellBuilder;
+
+/// <summary>
+/// The HUD every level places: a bar (pause, coins, countdown, hint and extra-time buttons) drawn below the
+/// level's own canvas, so the level-complete panel dims it; and the HUD's panels (pause, lose, the two offers)
+/// on a canvas above everything. The bar keeps clear of the bottom and right edges, where the target lists go.
+/// </summary>
+public static class HudTemplate
+{
+    public const int BarOrder = 5;
+    public const int PanelOrder = 30;
+
+    public static JsonObject Build()
+    {
+        var hud = new Node("HUD", rect: false);
+        var bar = Ui.Canvas("Bar", BarOrder, hud);
+        var panels = Ui.Canvas("Panels", PanelOrder, hud);
+
+        var pausePanel = SettingsPanel.Build(panels, pause: true, hud, "UIManager");
+        var pause = Ui.IconButton(bar, "Pause", Style.RoundBlue, "sprites/ui/pause",
+            hud.Call("UIManager", "pauseclick"), pausePanel.Screen.Call("CoverSettingView", "OpenPauseSetting")).At(0, 1, 84, -84, 120, 120);
+
+        var coins = bar.Child("Coins").At(0, 1, 170, -84, 290, 96, px: 0);
+        coins.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 80, 80, px: 0);
+        var coinText = Ui.Text(coins, "Value", "100", 48, Style.White).Fill(100, 6, 20, 6);
+
+        var timer = bar.Child("Timer").At(0.5, 1, 0, -84, 330, 104);
+        timer.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        Ui.Picture(timer, "Icon", "sprites/ui/clock").At(0, 0.5, 14, 0, 84, 84, px: 0);
+        var timerText = Ui.Text(timer, "Value", "02:00", 58, Style.White).Fill(104, 6, 18, 6);
+
+        var hint = TokenButton(bar, "Hint", "sprites/ui/hint", -290, hud.Call("UIManager", "HintClick"));
+        var time = TokenButton(bar, "Time", "sprites/ui/time-bonus", -440, hud.Call("UIManager", "Add30Seconds"));
+
+        var lose = LosePanel(panels, hud);
+        var timeOffer = Offer(panels, "TimeOffer", "more-time", "more-time-offer", "sprites/ui/time-bonus", hud, "add30secondoncoin", "timeclose", 3);
+        var hintOffer = Offer(panels, "HintOffer", "need-hint", "hint-offer", "sprites/ui/hint", hud, "addHintClick", "hintclose", 2);
+
+        hud.With("UIManager", new JsonObject
+        {
+            ["PausePanel"] = pausePanel.Screen.Ref(),
+            ["onoff"] = SettingsPanel.SwitchPictures.DeepClone(),
+            ["music"] = pausePanel.MusicState.Ref("Image"),
+            ["sound"] = pausePanel.SoundState.Ref("Image"),
+            ["vibration"] = pausePanel.VibrationState.Ref("Image"),
+            ["CoinsValue"] = coinText.Ref("Text"),
+            ["timerText"] = timerText.Ref("Text"),
+            ["WatchTimeAd"] = timeOffer.Screen.Ref(),
+            ["Loosepanel"] = lose.Ref(),
+            ["Timebutton"] = time.Ref(),
+            ["Hintbutton"] = hint.Ref(),
+            ["WatchHintAd"] = hintOffer.Screen.Ref(),
+        });
+        hud.With("EscapeKey", new JsonObject
+        {
+            ["Panels"] = J.Array([pausePanel.Screen.Ref(), lose.Ref(), timeOffer.Screen.Ref(), hintOffer.Screen.Ref()]),
+            ["CloseButtons"] = J.Array([pausePanel.Close.Ref("Button"), null, timeOffer.Close.Ref("Button"), hintOffer.Close.Ref("Button")]),
+            ["WhenNoPanel"] = pause.Ref("Button"),
+        });
+        return new JsonObject { ["objects"] = new JsonArray(hud.ToJson()) };
+    }
+
+    /// <summary>
+    /// A token button: child 0 its icon, child 1 the ring behind the count, child 2 the count (a text), child 3
+    /// the picture shown instead of a count of 0 (a coin: tokens are bought with coins).
+    /// </summary>
+    private static Node TokenButton(Node bar, string name, string icon, double x, JsonObject onClick)
+    {
+        var b = Ui.Button(bar, name, Style.Round, onClick).At(1, 1, x, -84, 124, 124);
+        Ui.Picture(b, "Icon", icon).Fill(22, 22, 22, 22);
+        var ring = b.Child("Ring").At(1, 0, -10, 12, 56, 56);
+        ring.With("Image", new JsonObject { ["Sprite"] = Style.RoundBlue, ["RaycastTarget"] = false });
+        Ui.Text(b, "Count", "3", 32, Style.White).At(1, 0, -10, 13, 56, 56);
+        Ui.Picture(b, "Empty", "sprites/ui/coin").At(1, 0, -10, 12, 50, 50).Inactive();
+        return b;
+    }
+
+    private static Node LosePanel(Node panels, Node hud)
+    {
+        var (screen, card) = Ui.Panel(panels, "Lose", 1120, 760, "times-up");
+        Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -240, 170, 170);
+        Ui.Label(card, "Text", "times-up-hint", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -400, 940, 110);
+        Ui.WordButton(card, "ExtraTime", Style.Orange, "plus-30", "sprites/ui/time-bonus", hud.Call("UIManager", "ExtraTimeAfterLoss"))
+            .At(0.5, 0, 0, 200, 440, 124, py: 0);
+        Ui.WordButton(card, "Retry", Style.Green, "try-again", "sprites/ui/restart", hud.Call("UIManager", "Retry"))
+            .At(0.5, 0, -255, 52, 470, 124, py: 0);
+        Ui.WordButton(card, "Back", Style.Blue, "title-screen", "sprites/ui/home", hud.Call("UIManager", "Back"))
+            .At(0.5, 0, 255, 52, 470, 124, py: 0);
+        return screen;
+    }
+
+    private static (Node Screen, Node Close) Offer(Node panels, string name, string titleKey, string textKey, string icon, Node hud,
+        string buy, string close, int rewardCode)
+    {
+        var (screen, card) = Ui.Panel(panels, name, 1040, 700, titleKey);
+        var x = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", hud.Call("UIManager", close)).At(1, 1, -78, -78, 112, 112);
+        Ui.Picture(card, "Icon", icon).At(0.5, 1, 0, -235, 160, 160);
+        Ui.Label(card, "Text", textKey, Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -390, 900, 110);
+        Ui.WordButton(card, "Buy", Style.Green, "buy-50", "sprites/ui/coin", hud.Call("UIManager", buy)).At(0.5, 0, -235, 60, 430, 124, py: 0);
+        Ui.WordButton(card, "Video", Style.Blue, "watch-video", "sprites/ui/ad", hud.Call("UIManager", "RequestRewardedVideo", rewardCode))
+            .At(0.5, 0, 235, 60, 430, 124, py: 0);
+        return (screen, x);
+    }
+}

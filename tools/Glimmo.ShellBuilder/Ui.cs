@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+
+namespace Glimmo.ShellBuilder;
+
+/// <summary>The shell's widgets as scene-file objects: canvases, localised labels, pictures, buttons, panels, sliders.</summary>
+public static class Ui
+{
+    public static Node Canvas(string name, int sortingOrder, Node? parent = null)
+    {
+        var c = new Node(name, parent).Fill();
+        c.With("Canvas", new JsonObject
+        {
+            ["ScaleMode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = J.Vec(1920, 1080), ["MatchWidthOrHeight"] = 0.5, ["SortingOrder"] = sortingOrder,
+        });
+        return c;
+    }
+
+    /// <summary>A text in every language: the English value as authored, and a tracker with all four entries.</summary>
+    public static Node Label(Node parent, string name, string key, double size, string color = Style.Ink, bool bold = true,
+        string align = "MiddleCenter")
+    {
+        if (!Words.Table.TryGetValue(key, out var texts)) throw new KeyNotFoundException("no words for " + key);
+        var n = Text(parent, name, texts[0], size, color, bold, align);
+        var entries = new JsonArray();
+        for (int i = 0; i < Words.Languages.Length; i++)
+            entries.Add(new JsonObject { ["LanguageKey"] = Words.Languages[i], ["Value"] = texts[i] });
+        n.With("MultiLanguageTextTracker", new JsonObject { ["LanguageValue"] = entries });
+        return n;
+    }
+
+    /// <summary>A text that is the same in every language (numbers, or a value the game sets).</summary>
+    public static Node Text(Node parent, string name, string value, double size, string color = Style.Ink, bool bold = true,
+        string align = "MiddleCenter")
+    {
+        var n = parent.Child(name).Fill();
+        n.With("Text", new JsonObject
+        {
+            ["Value"] = value, ["Font"] = bold ? Style.Bold : Style.Regular, ["FontSize"] = size, ["Color"] = color,
+            ["Alignment"] = align, ["Wrap"] = true, ["ShrinkToFit"] = true,
+        });
+        return n;
+    }
+
+    public static Node Picture(Node parent, string name, string sprite, string? color = null)
+    {
+        var n = parent.Child(name);
+        var image = n.With("Image", new JsonObject { ["Sprite"] = sprite, ["PreserveAspect"] = true, ["RaycastTarget"] = false });
+        if (color is not null) image["Color"] = color;
+        return n;
+    }
+
+    /// <summary>A full-screen picture behind everything, veiled so that what stands on it reads well.</summary>
+    public static Node Backdrop(Node parent, string sprite, string veil = Style.Veil)
+    {
+        var back = parent.Child("Backdrop").Fill();
+        back.With("Image", new JsonObject { ["Sprite"] = sprite, ["RaycastTarget"] = false });
+        var v = back.Child("Veil").Fill();
+        v.With("Image", new JsonObject { ["Color"] = veil, ["RaycastTarget"] = false });
+        return back;
+    }
+
+    /// <summary>A nine-sliced button with the shell's hover, focus and pressed looks; clicks bound by scene data.</summary>
+    public static Node Button(Node parent, string name, string sprite, params JsonObject[] onClick)
+    {
+        var n = parent.Child(name);
+        n.With("Image", new JsonObject { ["Sprite"] = sprite, ["Type"] = sprite.Contains("round") ? "Simple" : "Sliced" });
+        var b = n.With("Button", new JsonObject { ["HighlightedColor"] = Style.Highlight, ["PressedColor"] = Style.Pressed });
+        if (onClick.Length > 0) b["OnClick"] = J.Calls(onClick);
+        return n;
+    }
+
+    /// <summary>A wide button with an icon at its left and a label.</summary>
+    public static Node WordButton(Node parent, string name, string sprite, string key, string? icon, params JsonObject[] onClick)
+    {
+        var n = Button(parent, name, sprite, onClick);
+        if (icon is not null)
+        {
+            Picture(n, "Icon", icon).At(0, 0.5, 30, 4, 66, 66, px: 0);
+            Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 96, right: 26, bottom: 8, top: 4);
+        }
+        else Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 26, right: 26, bottom: 8, top: 4);
+        return n;
+    }
+
+    /// <summary>A round button with an icon.</summary>
+    public static Node IconButton(Node parent, string name, string sprite, string icon, params JsonObject[] onClick)
+    {
+        var n = Button(parent, name, sprite, onClick);
+        Picture(n, "Icon", icon).Fill(24, 24, 24, 24);
+        return n;
+    }
+
+    /// <summary>A modal panel: a dimmed screen that takes every tap, and a card in the middle with a title.</summary>
+    public static (Node Screen, Node Card) Panel(Node parent, string name, double width, double height, string titleKey, bool active = false)
+    {
+        var screen = parent.Child(name).Fill();
+        screen.With("Image", new JsonObject { ["Color"] = Style.Dim });
+        if (!active) screen.Inactive();
+        var card = screen.Child("Card").At(0.5, 0.5, 0, 0, width, height);
+        card.With("Image", new JsonObject { ["Sprite"] = Style.Card, ["Type"] = "Sliced" });
+        Label(card, "Title", titleKey, Style.TitleSize).At(0.5, 1, 0, -78, width - 200, 100);
+        return (screen, card);
+    }
+
+    /// <summary>A slider from 0 to 1 drawn as a pill that fills from the left, with a round knob.</summary>
+    public static Node Slider(Node parent, string name)
+    {
+        var n = parent.Child(name);
+        n.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-back", ["Type"] = "Sliced" });
+        var fill = n.Child("Fill").Fill();
+        fill.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-fill", ["Type"] = "Filled", ["FillAmount"] = 1, ["RaycastTarget"] = false });
+        var knob = n.Child("Knob").At(1, 0.5, 0, 0, 64, 64);
+        knob.With("Image", new JsonObject { ["Sprite"] = Style.RoundBlue, ["RaycastTarget"] = false });
+        n.With("Slider", new JsonObject
+        {
+            ["MinValue"] = 0, ["MaxValue"] = 1, ["Value"] = 1, ["FillImage"] = fill.Ref("Image"), ["Handle"] = knob.Ref(),
+            ["HighlightedColor"] = Style.Highlight, ["PressedColor"] = Style.Pressed,
+        });
+        return n;
+    }
+
+    /// <summary>A little round badge with a number, for counts on icons.</summary>
+    public static Node Badge(Node parent, string name, string value, double x, double y, double size = 52)
+    {
+        var n = Text(parent, name, value, size * 0.55, Style.White).At(1, 0, x, y, size, size);
+        return n;
+    }
+}
