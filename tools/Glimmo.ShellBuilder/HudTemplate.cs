@@ -26,11 +26,13 @@ public static class HudTemplate
         coins.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
         Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 80, 80, px: 0);
         var coinText = Ui.Text(coins, "Value", "100", 48, Style.White).Fill(100, 6, 20, 6);
+        WarmDigits(coins, 48);
 
         var timer = bar.Child("Timer").At(0.5, 1, 0, -84, 330, 104);
         timer.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
         Ui.Picture(timer, "Icon", "sprites/ui/clock").At(0, 0.5, 14, 0, 84, 84, px: 0);
         var timerText = Ui.Text(timer, "Value", "02:00", 58, Style.White).Fill(104, 6, 18, 6);
+        WarmDigits(timer, 58);
 
         var hint = TokenButton(bar, "Hint", "sprites/ui/hint", -290, hud.Call("UIManager", "HintClick"));
         var time = TokenButton(bar, "Time", "sprites/ui/time-bonus", -440, hud.Call("UIManager", "Add30Seconds"));
@@ -75,7 +77,19 @@ public static class HudTemplate
         ring.With("Image", new JsonObject { ["Sprite"] = Style.RoundBlue, ["RaycastTarget"] = false });
         Ui.Text(b, "Count", "3", 32, Style.White).At(1, 0, -10, 13, 56, 56);
         Ui.Picture(b, "Empty", "sprites/ui/coin").At(1, 0, -10, 12, 50, 50).Inactive();
+        WarmDigits(b, 32);
         return b;
+    }
+
+    /// <summary>
+    /// Every digit drawn once, all but invisibly (a wholly clear text is not drawn at all), at the label's
+    /// size: the glyphs are made as the level starts, not when the countdown first shows a new digit.
+    /// </summary>
+    private static void WarmDigits(Node parent, double size)
+    {
+        var n = Ui.Text(parent, "Digits", "0123456789:", size, "#FFFFFF01").At(0, 0, 0, 0, 1200, size * 1.5, px: 0, py: 0);
+        n.Component("Text")["ShrinkToFit"] = false;
+        n.Component("Text")["Wrap"] = false;
     }
 
     private static Node LosePanel(Node panels, Node hud)

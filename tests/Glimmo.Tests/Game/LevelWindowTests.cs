@@ -44,7 +44,7 @@ public class LevelWindowTests
     public void The_first_level_draws_and_a_real_click_on_a_target_takes_it_off_the_list()
     {
         using var display = new XvfbDisplay();
-        using var game = new GlimmoProcess(display);
+        using var game = new GlimmoProcess(display, "--scene", "Level1");
         var window = game.WaitForWindow();
         var before = WaitForPicture(display, game, window,
             s => s.DistinctColours() > 5000 && ColoursAround(s, LastSlotX, ListY) > 20, "the level with its full list never showed");
