@@ -9,7 +9,8 @@ namespace Glimmo.Play;
 /// <summary>
 /// Plays a loaded level to its end the way a player would: for each remaining target in list order it
 /// looks for a spot where the target is on top and no widget is in the way, pans (and if need be zooms in)
-/// to bring it into view, and taps it; then it waits for the level-complete panel.
+/// to bring it into view, and taps it, or for a target of the drag kind drags it onto its drop region;
+/// then it waits for the level-complete panel.
 /// </summary>
 public static class Autoplayer
 {
@@ -31,9 +32,9 @@ public static class Autoplayer
             if (round > total * 2 + 10) return new AutoplayResult(found, "the level kept adding targets");
             var (id, target) = NextVisible(manager);
             if (target is null) return new AutoplayResult(found, "no remaining target can be seen: " + Names(manager));
-            if (target.hiddenObjFoundType == HiddenObjFoundType.Drag)
-                return new AutoplayResult(found, $"\"{target.Owner.Name}\" is found by dragging it onto a region, which autoplay cannot do yet");
-            var problem = FindByTap(host, manager, id, target);
+            var problem = target.hiddenObjFoundType == HiddenObjFoundType.Drag
+                ? FindByDrag(host, manager, id, target)
+                : FindByTap(host, manager, id, target);
             if (problem is not null) return new AutoplayResult(found, $"\"{target.Owner.Name}\" could not be found: {problem}");
             found.Add(target.Owner.Name);
         }
@@ -80,12 +81,17 @@ public static class Autoplayer
     }
 
     /// <summary>A screen point (from the top left) on the target, with the target on top and no widget over it.</summary>
-    private static Vector2? TapSpot(HeadlessHost host, HiddenObj target)
+    private static Vector2? TapSpot(HeadlessHost host, HiddenObj target) => Spot(host, target.Owner, null);
+
+    /// <summary>
+    /// A screen point on an object where its collider is the one on top (or, when given, <paramref name="alsoOnTop"/>'s,
+    /// which a drag carries along), on the screen and with no widget over it.
+    /// </summary>
+    private static Vector2? Spot(HeadlessHost host, SceneObject obj, SceneObject? alsoOnTop)
     {
         var cam = Camera.Main;
         if (cam is null) return null;
-        var renderer = target.GetComponent<SpriteRenderer>();
-        var bounds = renderer is { Sprite: not null } ? renderer.Bounds : new Bounds(target.Transform.Position, new Vector3(0.2f, 0.2f, 0));
+        var bounds = BoundsOf(obj);
         var candidates = new List<(float Distance, Vector2 World)>();
         for (int i = 0; i < SampleGrid; i++)
         for (int j = 0; j < SampleGrid; j++)
@@ -97,14 +103,82 @@ public static class Autoplayer
         candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, world) in candidates)
         {
-            if (Physics2D.OverlapPoint(world)?.Owner != target.Owner) continue;
-            var s = cam.WorldToScreenPoint(new Vector3(world, target.Transform.Position.Z));
+            var top = Physics2D.OverlapPoint(world)?.Owner;
+            if (top != obj && (alsoOnTop is null || top != alsoOnTop)) continue;
+            var s = cam.WorldToScreenPoint(new Vector3(world, obj.Transform.Position.Z));
             var screen = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
             if (!Inside(host, screen, 4)) continue;
             if (UnderWidget(host, screen)) continue;
             return screen;
         }
         return null;
+    }
+
+    private static Bounds BoundsOf(SceneObject obj)
+    {
+        if (obj.GetComponent<SpriteRenderer>() is { Sprite: not null } renderer) return renderer.Bounds;
+        if (obj.GetComponent<BoxCollider2D>() is { } box)
+        {
+            var scale = obj.Transform.LossyScale;
+            var centre = obj.Transform.TransformPoint(new Vector3(box.Offset, 0));
+            return new Bounds(centre, new Vector3(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Y * scale.Y), 0));
+        }
+        return new Bounds(obj.Transform.Position, new Vector3(0.2f, 0.2f, 0));
+    }
+
+    private const float DragSeconds = 0.4f;
+
+    /// <summary>Drags a target of the drag kind from a spot on it onto a spot of its region, both seen at once.</summary>
+    private static string? FindByDrag(HeadlessHost host, LevelManager manager, Guid id, HiddenObj target)
+    {
+        var drag = target.GetComponent<DragObj>();
+        if (drag is null) return "it is found by dragging but has no DragObj";
+        var region = FindRegion(host.Engine, drag.DropRegionName);
+        if (region is null) return $"there is no active drop region named \"{drag.DropRegionName}\"";
+        // A draggable object takes no pointer for a moment after the level starts.
+        var collider = target.GetComponent<BoxCollider2D>();
+        for (float waited = 0; collider is { Enabled: false } && waited < 3; waited += 0.1f) host.Seconds(0.1);
+        // As it is; then from the widest view; then with the two centred together.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (attempt == 1) ZoomOut(host);
+            if (attempt == 2) CentreBetween(host, target.Owner, region.Owner);
+            var from = Spot(host, target.Owner, null);
+            var to = Spot(host, region.Owner, target.Owner);
+            if (from is null || to is null) continue;
+            host.Drag(from.Value, to.Value, DragSeconds);
+            host.Frames(2);
+            if (!manager.TargetObjDic.ContainsKey(id)) return null;
+        }
+        return "it could not be dragged onto its region (not both on the screen, covered, or under the list)";
+    }
+
+    private static DropRegion? FindRegion(Engine engine, string name)
+    {
+        var regions = new List<DropRegion>();
+        foreach (var root in engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(regions);
+        foreach (var r in regions)
+            if (string.Equals(r.RegionName ?? "", name ?? "", StringComparison.Ordinal)) return r;
+        return null;
+    }
+
+    private static void ZoomOut(HeadlessHost host)
+    {
+        var spot = FreeSpot(host, Vector2.Zero);
+        if (spot is null) return;
+        host.Input.MoveTo(spot.Value.X, spot.Value.Y);
+        host.Input.Wheel(-100);
+        host.Frames(1);
+    }
+
+    private static void CentreBetween(HeadlessHost host, SceneObject a, SceneObject b)
+    {
+        var cam = Camera.Main;
+        if (cam is null) return;
+        var mid = (a.Transform.Position + b.Transform.Position) * 0.5f;
+        var s = cam.WorldToScreenPoint(mid);
+        var at = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
+        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.45f) - at);
     }
 
     /// <summary>Drags the picture from a free spot so that the target comes to the middle of the screen.</summary>
@@ -114,8 +188,11 @@ public static class Autoplayer
         if (cam is null) return;
         var s = cam.WorldToScreenPoint(target.Transform.Position);
         var at = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
-        var middle = new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.45f);
-        var shift = middle - at;
+        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.45f) - at);
+    }
+
+    private static void PanBy(HeadlessHost host, Vector2 shift)
+    {
         if (shift.Length() < 1) return;
         // Long moves go in pieces, each from a free spot, so every drag stays on the screen.
         int w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;

@@ -54,9 +54,10 @@ public sealed class LevelRig
     /// </summary>
     public static LevelRig Load(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
         Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
-        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false)
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false,
+        Action<LevelRig, List<SceneObject>>? extra = null)
     {
-        var rig = Register(host, targetCount, target, level, emptyAt, inactiveAtLoad, noSpriteAt, withSoundManager, spacing, panCamera, withHud);
+        var rig = Register(host, targetCount, target, level, emptyAt, inactiveAtLoad, noSpriteAt, withSoundManager, spacing, panCamera, withHud, extra);
         host.Engine.Scenes.LoadNow(SceneName);
         host.Frames(1);
         return rig;
@@ -65,9 +66,10 @@ public sealed class LevelRig
     /// <summary>Registers the level as the scene <see cref="SceneName"/> without loading it.</summary>
     public static LevelRig Register(HeadlessHost host, int targetCount, Action<int, HiddenObj>? target = null,
         Action<LevelManager>? level = null, int[]? emptyAt = null, bool inactiveAtLoad = false, int[]? noSpriteAt = null,
-        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false)
+        bool withSoundManager = false, float spacing = 2f, bool panCamera = false, bool withHud = false,
+        Action<LevelRig, List<SceneObject>>? extra = null)
     {
-        var rig = new LevelRig(host) { _spacing = spacing, _panCamera = panCamera, _withHud = withHud };
+        var rig = new LevelRig(host) { _spacing = spacing, _panCamera = panCamera, _withHud = withHud, _extra = extra };
         host.Engine.Scenes.Register(NextSceneName, () => [new SceneObject("Next level marker")]);
         host.Engine.Scenes.Register(SceneName, () => rig.Build(targetCount, target, level, emptyAt ?? [], inactiveAtLoad, noSpriteAt ?? [], withSoundManager));
         return rig;
@@ -76,6 +78,7 @@ public sealed class LevelRig
     private float _spacing = 2f;
     private bool _panCamera;
     private bool _withHud;
+    private Action<LevelRig, List<SceneObject>>? _extra;
 
     /// <summary>The HUD, when the level was loaded with one.</summary>
     public HudRig? Hud;
@@ -192,6 +195,8 @@ public sealed class LevelRig
         configureLevel?.Invoke(Manager);
         managerObj.AddComponent(Manager);
         roots.Add(managerObj);
+        // Further objects of the scene (drop regions, draggable parts), added as scene data would place them.
+        _extra?.Invoke(this, roots);
         return roots;
     }
 

@@ -68,10 +68,10 @@ public class PlayRunnerTests : IDisposable
     }
 
     private (int Code, List<string> Lines) Run(PlayOptions options, int targets = 3, bool panCamera = false, float spacing = 2f,
-        Action<int, HiddenObj>? target = null)
+        Action<int, HiddenObj>? target = null, Action<LevelRig, List<SceneObject>>? extra = null)
     {
         var output = new StringWriter();
-        int code = PlayRunner.Run(options, output, host => LevelRig.Register(host, targets, target: target, spacing: spacing, panCamera: panCamera));
+        int code = PlayRunner.Run(options, output, host => LevelRig.Register(host, targets, target: target, spacing: spacing, panCamera: panCamera, extra: extra));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         return (code, lines);
     }
@@ -166,5 +166,38 @@ public class PlayRunnerTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("error: the scene \"Nowhere\" could not be loaded", lines);
         Assert.Equal("prefs: {}", lines[^1]);
+    }
+
+    /// <summary>Target 0 becomes a drag target for the region "Basket"; a region of that name sits at (x, -3).</summary>
+    private static Action<LevelRig, List<SceneObject>> DragToRegion(string regionName, float x) => (rig, roots) =>
+    {
+        var first = rig.Targets[0];
+        first.hiddenObjFoundType = HiddenObjFoundType.Drag;
+        // A press would hide it before the drag could begin.
+        first.HideWhenFound = false;
+        first.Owner.AddComponent(new DragObj { DropRegionName = "Basket" });
+        var region = new SceneObject("Basket");
+        region.Transform.Position = new Vector3(x, -3, 0);
+        region.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        region.AddComponent(new DropRegion { RegionName = regionName });
+        roots.Add(region);
+    };
+
+    [Fact]
+    public void Autoplay_drags_a_drag_target_onto_its_region()
+    {
+        var (code, lines) = Run(new PlayOptions { Scene = LevelRig.SceneName, Autoplay = true }, extra: DragToRegion("Basket", 5));
+        Assert.True(code == 0, string.Join("\n", lines));
+        Assert.Contains("info: autoplay: found 3 targets: Target0, Target1, Target2", lines);
+        // Only the two found by a tap take the tutorial step.
+        Assert.Equal(2, lines.Count(l => l == "warning: TutorialManager is not present in the scene. Skipping tutorial action."));
+    }
+
+    [Fact]
+    public void Autoplay_names_a_missing_drop_region()
+    {
+        var (code, lines) = Run(new PlayOptions { Scene = LevelRig.SceneName, Autoplay = true }, extra: DragToRegion("Shelf", 5));
+        Assert.Equal(1, code);
+        Assert.Contains("error: autoplay: \"Target0\" could not be found: there is no active drop region named \"Basket\"", lines);
     }
 }
