@@ -67,6 +67,21 @@ public sealed class DrawList
         QuadCount++;
     }
 
+    /// <summary>Adds a quad whose corners carry their own texture coordinates (the part of a card left in front of a camera).</summary>
+    public void AddQuad(Texture2D texture, in SpriteVertex a, in SpriteVertex b, in SpriteVertex c, in SpriteVertex d)
+    {
+        ref var batch = ref CurrentBatch(texture);
+        batch.QuadCount++;
+        int v = QuadCount * 4;
+        if (v + 4 > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
+        var vs = Vertices;
+        vs[v] = a;
+        vs[v + 1] = b;
+        vs[v + 2] = c;
+        vs[v + 3] = d;
+        QuadCount++;
+    }
+
     /// <summary>Adds an axis-aligned quad.</summary>
     public void AddRect(Texture2D texture, float left, float top, float right, float bottom,
         float u0, float v0, float u1, float v1, uint rgba) =>

@@ -7,6 +7,8 @@ namespace Glimmo.Platform;
 /// <summary>
 /// Draws the world through each active camera, lowest depth first: sprites by sorting order, then by
 /// distance (far first), then grouped by texture so that thousands of sprites take a few draw calls.
+/// There is no depth buffer: through a perspective camera each card is placed by the depth of its middle,
+/// so large surfaces that others stand on (floors, walls) take a lower sorting order.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -53,6 +55,7 @@ internal sealed class WorldRenderer
     }
 
     private Camera[] _frameCameras = new Camera[4];
+    private readonly PerspectiveQuads _perspective = new();
 
     public void Draw(DrawList list)
     {
@@ -78,6 +81,7 @@ internal sealed class WorldRenderer
         // Last frame's order is kept: when the same sprites are visible it is usually still sorted, and
         // checking that costs far less than sorting thousands again.
         bool sameSprites = ReferenceEquals(cam, _lastCamera);
+        bool ortho = cam.Orthographic;
         foreach (var s in _sprites)
         {
             if (!s.IsVisible) continue;
@@ -89,10 +93,10 @@ internal sealed class WorldRenderer
                 Array.Resize(ref _toView, n * 2);
             }
             if (!ReferenceEquals(_visible[n], s)) { sameSprites = false; _visible[n] = s; }
-            // Object to view space, kept for the corners below; its translation's z is the depth.
+            // Object to view space, kept for the corners below; its translation's z is the depth of the pivot.
             ref var toView = ref _toView[n];
             toView = s.Transform.LocalToWorld * view;
-            _depths[n] = toView.M43;
+            _depths[n] = ortho ? toView.M43 : CentreDepth(s.Sprite!, toView);
             n++;
         }
         if (n < _lastCount) Array.Clear(_visible, n, _lastCount - n);
@@ -110,12 +114,11 @@ internal sealed class WorldRenderer
         // View space to screen pixels (origin top left), the shake included.
         float w = cam.PixelWidth, hPixels = cam.PixelHeight;
         float halfW = w * 0.5f, halfH = hPixels * 0.5f;
-        bool ortho = cam.Orthographic;
         float aspect = cam.Aspect;
         float orthoX = halfW / (cam.OrthographicSize * aspect), orthoY = halfH / cam.OrthographicSize;
-        float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         float h = list.ScreenHeight;
         float sx = list.ShakeX + halfW, sy = list.ShakeY + h - halfH;
+        if (!ortho) _perspective.Begin(cam, halfW, halfH, sx, sy);
         Span<float> px = stackalloc float[4];
         Span<float> py = stackalloc float[4];
         for (int i = 0; i < n; i++)
@@ -127,33 +130,35 @@ internal sealed class WorldRenderer
             float left = -sprite.Pivot.X * size.X, bottom = -sprite.Pivot.Y * size.Y;
             float right = left + size.X, top = bottom + size.Y;
             ref readonly var m = ref _toView[index];
+            var tex = sprite.Texture;
+            float u0 = (float)sprite.Rect.X / tex.Width, u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / tex.Width;
+            float v0 = (float)sprite.Rect.Y / tex.Height, v1 = (float)(sprite.Rect.Y + sprite.Rect.Height) / tex.Height;
+            if (s.FlipX) (u0, u1) = (u1, u0);
+            if (s.FlipY) (v0, v1) = (v1, v0);
+            if (!ortho)
+            {
+                _perspective.Draw(list, tex, m, left, bottom, right, top, u0, v0, u1, v1, s.Color.ToRgba32());
+                continue;
+            }
             for (int k = 0; k < 4; k++)
             {
                 // Corners in the order top left, top right, bottom right, bottom left.
                 float cx = k is 0 or 3 ? left : right, cy = k < 2 ? top : bottom;
                 float vx = cx * m.M11 + cy * m.M21 + m.M41;
                 float vy = cx * m.M12 + cy * m.M22 + m.M42;
-                if (ortho)
-                {
-                    px[k] = vx * orthoX + sx;
-                    py[k] = sy - vy * orthoY;
-                }
-                else
-                {
-                    float vz = cx * m.M13 + cy * m.M23 + m.M43;
-                    float depth = MathF.Abs(vz) < 1e-6f ? 1e-6f : vz;
-                    float ph = depth * tanHalf;
-                    px[k] = vx / (ph * aspect) * halfW + sx;
-                    py[k] = sy - vy / ph * halfH;
-                }
+                px[k] = vx * orthoX + sx;
+                py[k] = sy - vy * orthoY;
             }
-            var tex = sprite.Texture;
-            float u0 = (float)sprite.Rect.X / tex.Width, u1 = (float)(sprite.Rect.X + sprite.Rect.Width) / tex.Width;
-            float v0 = (float)sprite.Rect.Y / tex.Height, v1 = (float)(sprite.Rect.Y + sprite.Rect.Height) / tex.Height;
-            if (s.FlipX) (u0, u1) = (u1, u0);
-            if (s.FlipY) (v0, v1) = (v1, v0);
             list.AddQuad(tex, px[0], py[0], px[1], py[1], px[2], py[2], px[3], py[3], u0, v0, u1, v1, s.Color.ToRgba32());
         }
+    }
+
+    /// <summary>View depth of the middle of a sprite's quad, which stands for the whole card however it is turned.</summary>
+    private static float CentreDepth(Sprite sprite, in Matrix4x4 toView)
+    {
+        var size = sprite.WorldSize;
+        float cx = (0.5f - sprite.Pivot.X) * size.X, cy = (0.5f - sprite.Pivot.Y) * size.Y;
+        return cx * toView.M13 + cy * toView.M23 + toView.M43;
     }
 
     private bool IsSorted(Span<int> order)
