@@ -11,5 +11,6 @@ internal static class EngineSetup
         AudioClipLoader.Register(engine);
         engine.AddSystem(new AnimationSystem());
         SceneFiles.SceneFileSource.Install(engine);
+        engine.AddSystem(new AdSystem());
     }
 }

@@ -1,0 +1,225 @@
+using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
+
+#pragma warning disable CS8981 // the shell's scripts keep their lower-case names
+
+namespace Glimmo.Game;
+
+/// <summary>
+/// The ad controller: owns the banner, interstitial and rewarded handles, talks to the advertising service
+/// and pays rewarded views. Every setting comes from scene data; every handle starts as none.
+/// </summary>
+public sealed class admobads : Behaviour
+{
+    public const int CoinReward = 50;
+
+    public bool hidebanner;
+    public string? appid;
+    public string? bannerid;
+    public string? intersitialid;
+    public string? admobrewardedvideoid;
+    [NotSceneData] public RewardedAd? rewardbasedad;
+    [NotSceneData] public BannerView? bannerview;
+    [NotSceneData] public InterstitialAd? interstitial;
+    [NotSceneData] public AdRequest? bannerrequest;
+    [NotSceneData] public AdRequest? interstialrequest;
+    public string? agefilter;
+    [NotSceneData] public Scene? m_scene;
+    [NotSceneData] public int privacyvalue;
+    [NotSceneData] public int rewardedvalue;
+
+    // Rewarded loads still running, so that a press after a failed load can start another.
+    private int _rewardedLoads;
+
+    protected override void OnStart()
+    {
+        privacyvalue = Prefs.GetInt(PrefKeys.Privacy, 0);
+        AdService.Initialize(static _ => { });
+        requestbanner();
+        requestintersitial();
+        requestrewardbasedvideo();
+    }
+
+    protected override void OnUpdate() => m_scene = Engine.Current.Scenes.ActiveScene;
+
+    // A controller that goes (with its scene) takes its ads with it; the next scene's controller makes its own.
+    protected override void OnDestroyed()
+    {
+        bannerview?.Destroy();
+        bannerview = null;
+        interstitial?.Destroy();
+        interstitial = null;
+        rewardbasedad?.Destroy();
+        rewardbasedad = null;
+    }
+
+    // ---- banner ----
+
+    public void requestbanner()
+    {
+        if (bannerview is not null)
+        {
+            bannerview.Show();
+            return;
+        }
+        CreateBannerView();
+        var request = AdService.NewRequest();
+        Log.Info("Loading banner ad.");
+        bannerview!.Load(request);
+    }
+
+    public void CreateBannerView()
+    {
+        Log.Info("Creating banner view");
+        if (bannerview is not null) DestroyAd();
+        bannerview = AdService.CreateBanner(bannerid, AdSize.Banner, AdPosition.Bottom);
+    }
+
+    public void DestroyAd()
+    {
+        if (bannerview is null) return;
+        Log.Info("Destroying banner view.");
+        bannerview.Destroy();
+        bannerview = null;
+    }
+
+    public void showBanner()
+    {
+        if (bannerview is not null) bannerview.Show();
+        else requestbanner();
+    }
+
+    public void HideBanner() => bannerview?.Hide();
+
+    // ---- interstitial ----
+
+    public void requestintersitial()
+    {
+        if (interstitial is not null)
+        {
+            interstitial.Destroy();
+            interstitial = null;
+        }
+        Log.Info("Loading the interstitial ad.");
+        AdService.LoadInterstitial(intersitialid, AdService.NewRequest(), OnInterstitialLoaded);
+    }
+
+    private void OnInterstitialLoaded(InterstitialAd? ad, AdError? error)
+    {
+        if (!IsAlive(this))
+        {
+            ad?.Destroy();
+            return;
+        }
+        if (error is not null || ad is null)
+        {
+            ad?.Destroy();
+            Log.Error("interstitial ad failed to load an ad with error : " + error?.ToString());
+            return;
+        }
+        Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo()?.ToString());
+        // Of two loads that overlapped the later one stays; the earlier is released, not leaked.
+        interstitial?.Destroy();
+        interstitial = ad;
+        ad.Closed += () => OnInterstitialClosed(ad);
+    }
+
+    // A shown interstitial cannot be shown again: replace it at once, so the next occasion has one ready.
+    private void OnInterstitialClosed(InterstitialAd ad)
+    {
+        if (IsAlive(this) && ReferenceEquals(interstitial, ad)) requestintersitial();
+    }
+
+    public void showinterstialad()
+    {
+        if (interstitial is not null && interstitial.CanShowAd())
+        {
+            Log.Info("Showing interstitial ad.");
+            interstitial.Show();
+            return;
+        }
+        requestintersitial();
+        Log.Error("Interstitial ad is not ready yet.");
+    }
+
+    // ---- rewarded video ----
+
+    public void requestrewardbasedvideo()
+    {
+        if (rewardbasedad is not null)
+        {
+            rewardbasedad.Destroy();
+            rewardbasedad = null;
+        }
+        Log.Info("Loading the rewarded ad.");
+        _rewardedLoads++;
+        AdService.LoadRewarded(admobrewardedvideoid, AdService.NewRequest(), OnRewardedLoaded);
+    }
+
+    private void OnRewardedLoaded(RewardedAd? ad, AdError? error)
+    {
+        if (_rewardedLoads > 0) _rewardedLoads--;
+        if (!IsAlive(this))
+        {
+            ad?.Destroy();
+            return;
+        }
+        if (error is not null || ad is null)
+        {
+            ad?.Destroy();
+            Log.Error("Rewarded ad failed to load an ad with error : " + error?.ToString());
+            return;
+        }
+        Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo()?.ToString());
+        rewardbasedad?.Destroy();
+        rewardbasedad = ad;
+        ad.Closed += () => OnRewardedClosed(ad);
+    }
+
+    // Closed before the reward: the spent video is replaced, so the reward buttons keep working.
+    private void OnRewardedClosed(RewardedAd ad)
+    {
+        if (IsAlive(this) && ReferenceEquals(rewardbasedad, ad)) requestrewardbasedvideo();
+    }
+
+    public void showad(int n)
+    {
+        rewardedvalue = n;
+        if (rewardbasedad is not null && rewardbasedad.CanShowAd())
+        {
+            rewardbasedad.Show(OnUserEarnedReward);
+            return;
+        }
+        // Nothing held and nothing loading (the last load failed): start another for the next press.
+        if (rewardbasedad is null && _rewardedLoads == 0) requestrewardbasedvideo();
+    }
+
+    private void OnUserEarnedReward(AdReward reward)
+    {
+        var prefs = prefmanager.instance;
+        switch (rewardedvalue)
+        {
+            case 1:
+                prefs.SetcoinsValue(prefs.Getcoinsvalue() + CoinReward);
+                break;
+            case 2:
+                prefs.SetHintValue(prefs.Gethintvalue() + 1);
+                RefreshHudTokenCounts();
+                break;
+            case 3:
+                prefs.Settimevalue(prefs.Gettimevalue() + 1);
+                RefreshHudTokenCounts();
+                break;
+        }
+        requestrewardbasedvideo();
+    }
+
+    /// <summary>
+    /// Plug point for the HUD: after a token payout the HUD shows its new token counts. Until the HUD is
+    /// on main this calls <see cref="HudTokenRefresh"/>; then it becomes UIManager.instance?.Setaddtubeandhintvalue().
+    /// </summary>
+    private static void RefreshHudTokenCounts() => HudTokenRefresh?.Invoke();
+
+    /// <summary>What refreshes the HUD's token counts (the HUD sets it while it is up).</summary>
+    internal static Action? HudTokenRefresh;
+}
