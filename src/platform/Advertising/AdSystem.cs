@@ -178,12 +178,15 @@ internal sealed class AdSystem : EngineSystem
         ad.RewardGranted = true;
         var onReward = _onReward;
         _onReward = null;
-        if (onReward is null || ad.IsDestroyed) return;
+        if (onReward is not null && !ad.IsDestroyed) QueueReward(ad, onReward);
+    }
+
+    // Apart from the every-frame tick, so the closure is only made when a reward is due.
+    private void QueueReward(RewardedAd ad, Action<AdReward> onReward) =>
         _queue.Add(() =>
         {
             if (!ad.IsDestroyed) onReward(new AdReward("reward", 1));
         });
-    }
 
     private void FinishDueLoads()
     {
