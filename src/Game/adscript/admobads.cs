@@ -214,12 +214,6 @@ public sealed class admobads : Behaviour
         requestrewardbasedvideo();
     }
 
-    /// <summary>
-    /// Plug point for the HUD: after a token payout the HUD shows its new token counts. Until the HUD is
-    /// on main this calls <see cref="HudTokenRefresh"/>; then it becomes UIManager.instance?.Setaddtubeandhintvalue().
-    /// </summary>
-    private static void RefreshHudTokenCounts() => HudTokenRefresh?.Invoke();
-
-    /// <summary>What refreshes the HUD's token counts (the HUD sets it while it is up).</summary>
-    internal static Action? HudTokenRefresh;
+    // The coin payout refreshes nothing; token payouts show the new counts on the HUD when there is one.
+    private static void RefreshHudTokenCounts() => UIManager.instance?.Setaddtubeandhintvalue();
 }

@@ -6,26 +6,17 @@ using Glimmo.Tests.SceneFiles;
 namespace Glimmo.Tests.Game.Ads;
 
 /// <summary>
-/// A headless engine with the shipped art, quick loads and a short countdown; the HUD's token refresh is
-/// counted through the controller's plug point.
+/// A headless engine with the shipped art, quick loads and a short countdown.
 /// </summary>
 public abstract class AdTest : GameTest
 {
     public const float Load = 0.25f;
     public const float Countdown = 2f;
-    protected int HudRefreshes;
 
     protected AdTest() : base(RepoAssets.Root)
     {
         AdService.LoadSeconds = Load;
         AdService.RewardSeconds = Countdown;
-        admobads.HudTokenRefresh = () => HudRefreshes++;
-    }
-
-    public override void Dispose()
-    {
-        admobads.HudTokenRefresh = null;
-        base.Dispose();
     }
 
     /// <summary>A controller with ad-unit identifiers, as scene data would place it; started by the next frame.</summary>

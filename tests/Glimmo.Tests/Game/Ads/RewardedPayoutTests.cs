@@ -1,5 +1,6 @@
 using Glimmo.Game;
 using Glimmo.Platform;
+using Glimmo.Tests.Game.Shell;
 using Xunit;
 
 namespace Glimmo.Tests.Game.Ads;
@@ -7,6 +8,17 @@ namespace Glimmo.Tests.Game.Ads;
 /// <summary>Rewarded views: what each reward code pays, early closes, shows that find no video.</summary>
 public sealed class RewardedPayoutTests : AdTest
 {
+    private readonly HudRig _hud = new();
+
+    /// <summary>The level's HUD, which shows the stored token counts (3 and 3 on a first run) as it starts.</summary>
+    private void PlaceHud()
+    {
+        _hud.Build();
+        _host.Frames(1);
+    }
+
+    private (string?, string?) Badges() => (_hud.Badge(_hud.Hintbutton), _hud.Badge(_hud.Timebutton));
+
     private void Stored(int coins, int hints, int times)
     {
         prefmanager.instance.SetcoinsValue(coins);
@@ -18,24 +30,27 @@ public sealed class RewardedPayoutTests : AdTest
         (prefmanager.instance.Getcoinsvalue(), prefmanager.instance.Gethintvalue(), prefmanager.instance.Gettimevalue());
 
     [Theory]
-    [InlineData(1, 170, 2, 5, 0)]
-    [InlineData(2, 120, 3, 5, 1)]
-    [InlineData(3, 120, 2, 6, 1)]
-    [InlineData(0, 120, 2, 5, 0)]
-    [InlineData(7, 120, 2, 5, 0)]
-    public void A_watched_video_pays_by_its_code_and_the_next_video_is_requested_at_once(int code, int coins, int hints, int times, int refreshes)
+    [InlineData(1, 170, 7, 5, "3", "3")]
+    [InlineData(2, 120, 8, 5, "8", "5")]
+    [InlineData(3, 120, 7, 6, "7", "6")]
+    [InlineData(0, 120, 7, 5, "3", "3")]
+    [InlineData(7, 120, 7, 5, "3", "3")]
+    public void A_watched_video_pays_by_its_code_and_the_next_video_is_requested_at_once(int code, int coins, int hints, int times,
+        string hintBadge, string timeBadge)
     {
+        PlaceHud();
         var ads = StartedController();
-        Stored(120, 2, 5);
+        // Stored behind the HUD's back: only a refresh shows them.
+        Stored(120, 7, 5);
         var video = ads.rewardbasedad!;
         ads.showad(code);
         Assert.Same(video, AdService.Showing);
         _host.Seconds(Countdown - 0.1);
-        Assert.Equal((120, 2, 5), Stored());
+        Assert.Equal((120, 7, 5), Stored());
 
         _host.Seconds(0.2);
         Assert.Equal((coins, hints, times), Stored());
-        Assert.Equal(refreshes, HudRefreshes);
+        Assert.Equal((hintBadge, timeBadge), Badges());
         Assert.True(video.IsDestroyed);
         Assert.Equal(2, Lines("Loading the rewarded ad."));
         Assert.Same(video, AdService.Showing);
@@ -96,6 +111,7 @@ public sealed class RewardedPayoutTests : AdTest
     [Fact]
     public void After_a_failed_load_a_press_shows_nothing_but_starts_another_load_for_the_next()
     {
+        PlaceHud();
         AdService.SetOutcome(AdFormat.Rewarded, AdOutcome.Fail);
         var ads = StartedController();
         Stored(100, 3, 3);
@@ -110,7 +126,7 @@ public sealed class RewardedPayoutTests : AdTest
         ads.showad(2);
         _host.Seconds(Countdown + 0.1);
         Assert.Equal(4, Stored().Hints);
-        Assert.Equal(1, HudRefreshes);
+        Assert.Equal(("4", "3"), Badges());
     }
 
     [Fact]
@@ -138,9 +154,8 @@ public sealed class RewardedPayoutTests : AdTest
     }
 
     [Fact]
-    public void A_token_payout_without_a_HUD_pays_and_refreshes_nothing()
+    public void A_token_payout_without_a_HUD_still_pays()
     {
-        admobads.HudTokenRefresh = null;
         var ads = StartedController();
         Stored(100, 3, 3);
         ads.showad(2);
