@@ -124,7 +124,9 @@ public sealed class Engine
         _current = this;
         Clock.Advance();
         InputState.BeginFrame(Backend.Input, ScreenHeight);
-        if (InputState.FocusLost) Preferences.Flush();
+        // Leaving the window (to the background, or closing it) makes the player's values durable at once,
+        // before anything else can go wrong in this frame or in the host's shutdown.
+        if (InputState.FocusLost || InputState.CloseRequested) Preferences.Flush();
         if (InputState.CloseRequested) QuitRequested = true;
 
         Scenes.ApplyPending();

@@ -105,17 +105,21 @@ public class PreferenceStoreTests : IDisposable
         Assert.Contains("\"coinsvalue\": 155", File.ReadAllText(PrefsFile));
     }
 
-    [Fact]
-    public void Losing_focus_flushes_before_the_frame_runs_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_focus_or_closing_the_window_flushes_before_the_frame_runs_on(bool close)
     {
         using var host = NewHost();
         var w = new SceneObject("W").AddComponent<Writer>();
         w.Value = 42;
         host.Frames(1);
         Prefs.SetInt("coinsvalue", 42); // between frames: would wait for the end of the next frame
-        host.Input.LoseFocus();
+        if (close) host.Input.Close();
+        else host.Input.LoseFocus();
         host.Frames(1);
         Assert.True(w.SawOnDisk); // already on disk when the updates ran
+        Assert.Equal(close, host.Engine.QuitRequested);
     }
 
     [Fact]
