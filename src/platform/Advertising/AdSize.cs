@@ -4,5 +4,5 @@ namespace Glimmo.Platform;
 public readonly record struct AdSize(float Width, float Height)
 {
     /// <summary>The service's standard banner: a strip along one edge.</summary>
-    public static AdSize Banner => new(1000, 120);
+    public static AdSize Banner => new(1200, 120);
 }

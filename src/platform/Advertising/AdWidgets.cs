@@ -20,9 +20,9 @@ internal static class AdWidgets
         return rt;
     }
 
-    /// <summary>A rectangle anchored at one point of its parent.</summary>
+    /// <summary>A rectangle anchored at one point of its parent, placed by its centre.</summary>
     public static RectTransform At(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Rect(scene, name, parent, anchor, anchor, anchor, position, size);
+        Rect(scene, name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
 
     /// <summary>A rectangle covering its parent.</summary>
     public static RectTransform Fill(Scene scene, string name, Transform parent) =>

@@ -26,7 +26,7 @@ internal sealed class BannerStrip
         _icon = AdWidgets.Image(AdWidgets.At(scene, "Icon", rt, new Vector2(0, 0.5f), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize, iconSize)),
             null, Color.White);
         _icon.PreserveAspect = true;
-        float textLeft = 48 + iconSize;
+        float textLeft = 44 + iconSize;
         _title = AdWidgets.Label(AdWidgets.Inset(scene, "Title", rt, new Vector2(0, 0.45f), Vector2.One, textLeft, 0, 80, 12),
             art.Font, 38, AdColors.Title, TextAlignment.MiddleLeft);
         _line = AdWidgets.Label(AdWidgets.Inset(scene, "Line", rt, Vector2.Zero, new Vector2(1, 0.45f), textLeft, 12, 80, 0),
