@@ -16,13 +16,14 @@ using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
     if (args.Contains("--alloc-breakdown")) AllocationBreakdown.Print(run, figures);
 }
 
-using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
-
-if (LevelRun.AllocatedBytesPerFrame("Level1", frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
-
+// Before anything else loads a scene file, so that the cold figure includes the loader's first use.
 var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
 figures.Add("scene_load_ms_500", warmMs);
 figures.Add("scene_load_ms_500_cold", coldMs);
+
+using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
+
+if (LevelRun.AllocatedBytesPerFrame("Level1", frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
 
 if (Xvfb.HasDisplay)
 {
