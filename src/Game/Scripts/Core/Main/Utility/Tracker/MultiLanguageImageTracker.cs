@@ -1,83 +1,18 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Game;
 
-/// <summary>
-/// Keeps the image widget on its object in the current language. Before its first frame it builds the
-/// language map from its entries and shows the current language; while enabled it follows every language
-/// change. Enabled again after a change it missed, it catches up at once, so a panel shown again never
-/// shows the old language's picture.
-/// </summary>
-public sealed class MultiLanguageImageTracker : Behaviour
+/// <summary>Keeps the image widget on its object in the current language (see <see cref="LanguageTracker{TEntry, TValue}"/>).</summary>
+public sealed class MultiLanguageImageTracker : LanguageTracker<MultiLanguageImageModel, Sprite>
 {
-    public List<MultiLanguageImageModel> LanguageValue = new();
-
-    [NotSceneData] public Dictionary<string, Sprite?> LanguageDic = new(StringComparer.Ordinal);
-
     [NotSceneData] public Image? TargetImage;
 
-    private Action<string>? _handler;
-    private bool _subscribed;
-    private bool _started;
-    private string? _shownLanguage;
+    protected override Sprite? ValueOf(MultiLanguageImageModel entry) => entry.Value;
+    protected override void FindWidget() => TargetImage = GetComponent<Image>();
 
-    protected override void OnEnabled()
+    protected override void Show(Sprite? value)
     {
-        Subscribe();
-        // A change made while this tracker was disabled is shown now rather than at the next change.
-        if (_started && !string.Equals(_shownLanguage, GlobalSetting.CurrentLanguage, StringComparison.Ordinal))
-            OverwriteTextData(GlobalSetting.CurrentLanguage);
-    }
-
-    protected override void OnStart()
-    {
-        TargetImage = GetComponent<Image>();
-        BuildDictionary();
-        _started = true;
-        OverwriteTextData(GlobalSetting.CurrentLanguage);
-    }
-
-    protected override void OnDisabled() => Unsubscribe();
-
-    protected override void OnDestroyed() => Unsubscribe();
-
-    private void BuildDictionary()
-    {
-        LanguageDic = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        if (LanguageValue is null) return;
-        foreach (var entry in LanguageValue)
-        {
-            // An entry without a key cannot be looked up; with two for one language the first counts.
-            if (entry?.LanguageKey is null) continue;
-            LanguageDic.TryAdd(entry.LanguageKey, entry.Value);
-        }
-    }
-
-    private void OverwriteTextData(string languageKey)
-    {
-        _shownLanguage = languageKey;
-        if (languageKey is null || !LanguageDic.TryGetValue(languageKey, out var value))
-        {
-            Log.Info(Owner.Name + " not contain" + languageKey);
-            return;
-        }
         if (TargetImage is not null) TargetImage.Sprite = value;
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed) return;
-        _handler ??= OverwriteTextData;
-        GlobalSetting.LanguageChangeAction += _handler;
-        _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        GlobalSetting.LanguageChangeAction -= _handler;
-        _subscribed = false;
     }
 }
