@@ -270,12 +270,15 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>
-    /// A rewarded video for a coin (1), hint (2) or extra-time (3) reward. The advertising service is not in
-    /// this build yet, so nothing is shown and nothing is paid.
+    /// An offer panel's video button: a rewarded video for a coin (1), hint (2) or extra-time (3) reward from
+    /// the scene's ad controller, which pays it out. A scene without one shows nothing and pays nothing, and
+    /// says so.
     /// </summary>
     public void RequestRewardedVideo(int rewardCode)
     {
-        Log.Warning("Rewarded video for reward " + rewardCode + " is not available: this build has no advertising service yet");
+        var ads = FindFirstActive<admobads>();
+        if (ads is null) Log.Warning("Rewarded video for reward " + rewardCode + " is not available: there is no ad controller in this scene");
+        else ads.showad(rewardCode);
         Click();
     }
 

@@ -296,13 +296,32 @@ public class HudTests : ShellTest
     }
 
     [Fact]
-    public void The_rewarded_video_button_says_plainly_that_there_is_no_advert_and_pays_nothing()
+    public void Without_an_ad_controller_the_video_button_says_so_and_pays_nothing()
     {
         Start(coins: 0, hints: 0);
         Hud.RequestRewardedVideo(2);
-        Assert.Contains(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.Diagnostics.LogLevel.Warning && l.Text.Contains("not available"));
+        Assert.Contains(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.Diagnostics.LogLevel.Warning && l.Text.Contains("no ad controller"));
         Assert.Equal(0, Prefs.GetInt("hintpref", -1));
         Assert.Equal(0, Prefs.GetInt("coinsvalue", -1));
+        Assert.Equal(1, Clicks);
+    }
+
+    [Fact]
+    public void With_an_ad_controller_the_video_button_shows_a_rewarded_video_that_pays_a_hint_token()
+    {
+        AdService.LoadSeconds = 0.25f;
+        AdService.RewardSeconds = 1f;
+        Start(hints: 0);
+        var ads = new SceneObject("AdController").AddComponent<admobads>();
+        ads.admobrewardedvideoid = "rewarded-unit";
+        _host.Seconds(0.5);
+        Hud.HintClick();
+        Hud.RequestRewardedVideo(2);
+        Assert.IsType<RewardedAd>(AdService.Showing);
+        _host.Seconds(1.2);
+        Assert.Equal(1, Prefs.GetInt("hintpref", -1));
+        Assert.Equal("1", _rig.Badge(_rig.Hintbutton));
+        Assert.True(_rig.BadgeShown(_rig.Hintbutton));
     }
 
     [Fact]
