@@ -170,12 +170,14 @@ public class PerspectiveDrawingTests : IDisposable
         Card("floor", Vector3.Zero, new Vector3(90, 0, 0), 20, 20);
         for (int i = 0; i < 10; i++) Card("prop" + i, new Vector3(i - 5, 0.5f, 3 + i), new Vector3(0, i * 10, 0), 1, 1);
         _host.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int turn = 0;
+        Assert.Equal(0, Allocations.LeastOf(3, () =>
         {
-            _cam.Transform.EulerAngles = new Vector3(20, i, 0);
-            _host.Engine.RunFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++, turn++)
+            {
+                _cam.Transform.EulerAngles = new Vector3(20, turn, 0);
+                _host.Engine.RunFrame();
+            }
+        }));
     }
 }

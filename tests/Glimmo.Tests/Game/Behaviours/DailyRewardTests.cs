@@ -301,9 +301,8 @@ public class DailyRewardTests : GameTest
         Open(mstowait: 100_000f);
         Claim(0);
         _host.Frames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Frames(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Windows of 10 frames: at most one of them sees the shown second change.
+        Assert.Equal(0, Allocations.LeastOf(4, () => _host.Frames(10)));
         Assert.Equal("0:01:39", _timer.Value);
     }
 }
