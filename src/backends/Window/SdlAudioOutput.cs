@@ -27,8 +27,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             error = "audio subsystem: " + SDL_GetError();
             return new SdlAudioOutput(null);
         }
-        var spec = new SDL_AudioSpec { format = BitConverter.IsLittleEndian ? SDL_AudioFormat.SDL_AUDIO_F32LE : SDL_AudioFormat.SDL_AUDIO_F32BE, channels = 2, freq = Rate };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+        var format = new SDL_AudioSpec { format = BitConverter.IsLittleEndian ? SDL_AudioFormat.SDL_AUDIO_F32LE : SDL_AudioFormat.SDL_AUDIO_F32BE, channels = 2, freq = Rate };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, IntPtr.Zero);
         if (stream == null)
         {
             error = "no playback device: " + SDL_GetError();
