@@ -91,6 +91,7 @@ public static class Autoplayer
     {
         var cam = Camera.Main;
         if (cam is null) return null;
+        if (obj.GetComponent<Collider2D>() is null && obj.GetComponent<Collider>() is not null) return Spot3D(host, cam, obj, alsoOnTop);
         var bounds = BoundsOf(obj);
         var candidates = new List<(float Distance, Vector2 World)>();
         for (int i = 0; i < SampleGrid; i++)
@@ -112,6 +113,49 @@ public static class Autoplayer
             return screen;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The same for an object with a 3D collider (a card standing in a 3D level): points spread over its card,
+    /// each where the ray of a tap there meets its collider before any other.
+    /// </summary>
+    private static Vector2? Spot3D(HeadlessHost host, Camera cam, SceneObject obj, SceneObject? alsoOnTop)
+    {
+        var (left, bottom, width, height) = obj.GetComponent<SpriteRenderer>() is { Sprite: { } sprite }
+            ? (-sprite.Pivot.X * sprite.WorldSize.X, -sprite.Pivot.Y * sprite.WorldSize.Y, sprite.WorldSize.X, sprite.WorldSize.Y)
+            : obj.GetComponent<BoxCollider>() is { } box
+                ? (box.Center.X - box.Size.X / 2, box.Center.Y - box.Size.Y / 2, box.Size.X, box.Size.Y)
+                : (-0.1f, -0.1f, 0.2f, 0.2f);
+        var candidates = new List<(float Distance, Vector3 World)>();
+        for (int i = 0; i < SampleGrid; i++)
+        for (int j = 0; j < SampleGrid; j++)
+        {
+            float fx = (i + 0.5f) / SampleGrid, fy = (j + 0.5f) / SampleGrid;
+            var world = obj.Transform.TransformPoint(new Vector3(left + fx * width, bottom + fy * height, 0));
+            candidates.Add((MathF.Abs(fx - 0.5f) + MathF.Abs(fy - 0.5f), world));
+        }
+        candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, world) in candidates)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            if (s.Z <= cam.NearClip) continue;
+            var screen = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
+            if (!Inside(host, screen, 4)) continue;
+            var top = ObjectUnder(cam, new Vector2(s.X, s.Y));
+            if (top != obj && (alsoOnTop is null || top != alsoOnTop)) continue;
+            if (UnderWidget(host, screen)) continue;
+            return screen;
+        }
+        return null;
+    }
+
+    /// <summary>What a tap at a screen point (from the bottom left) reaches, as the pointer routing finds it.</summary>
+    private static SceneObject? ObjectUnder(Camera cam, Vector2 screen)
+    {
+        var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        if (Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is { } flat) return flat.Owner;
+        var (origin, direction) = cam.ScreenPointToRay(screen);
+        return Physics.Raycast(origin, direction, out var hit, cam.FarClip) ? hit.Collider?.Owner : null;
     }
 
     private static Bounds BoundsOf(SceneObject obj)
