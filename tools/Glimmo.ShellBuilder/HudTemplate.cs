@@ -94,9 +94,9 @@ public static class HudTemplate
 
     private static Node LosePanel(Node panels, Node hud)
     {
-        var (screen, card) = Ui.Panel(panels, "Lose", 1120, 760, "times-up");
-        Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -240, 170, 170);
-        Ui.Label(card, "Text", "times-up-hint", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -400, 940, 110);
+        var (screen, card) = Ui.Panel(panels, "Lose", 1120, 830, "times-up");
+        Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -215, 150, 150);
+        Ui.Label(card, "Text", "times-up-hint", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -360, 940, 100);
         Ui.WordButton(card, "ExtraTime", Style.Orange, "plus-30", "sprites/ui/time-bonus", hud.Call("UIManager", "ExtraTimeAfterLoss"))
             .At(0.5, 0, 0, 200, 440, 124, py: 0);
         Ui.WordButton(card, "Retry", Style.Green, "try-again", "sprites/ui/restart", hud.Call("UIManager", "Retry"))

@@ -73,12 +73,15 @@ public static class Ui
     public static Node WordButton(Node parent, string name, string sprite, string key, string? icon, params JsonObject[] onClick)
     {
         var n = Button(parent, name, sprite, onClick);
+        Node label;
         if (icon is not null)
         {
             Picture(n, "Icon", icon).At(0, 0.5, 30, 4, 66, 66, px: 0);
-            Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 96, right: 26, bottom: 8, top: 4);
+            label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 96, right: 26, bottom: 8, top: 4);
         }
-        else Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 26, right: 26, bottom: 8, top: 4);
+        else label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 26, right: 26, bottom: 8, top: 4);
+        // A long word in some language shrinks on its one line rather than breaking the button in two.
+        label.Component("Text")["Wrap"] = false;
         return n;
     }
 
