@@ -5,11 +5,13 @@ namespace Glimmo.ShellBuilder;
 /// <summary>The level selector: a card per level in a scrolling column, locked until the level before is done.</summary>
 public static class SelectorScene
 {
-    public static readonly (string Scene, string Number, string Name, string Picture)[] Levels =
+    /// <summary>The levels in order; a level without a painted backdrop (the 3D one) shows one of its props.</summary>
+    public static readonly (string Scene, string Number, string Name, string? Backdrop, string? Prop)[] Levels =
     [
-        ("Level1", "level-1", "kitchen", "sprites/backgrounds/level1"),
-        ("Level2", "level-2", "garden", "sprites/backgrounds/level2"),
-        ("Level3", "level-3", "toy-shop", "sprites/backgrounds/level3"),
+        ("Level1", "level-1", "kitchen", "sprites/backgrounds/level1", null),
+        ("Level2", "level-2", "garden", "sprites/backgrounds/level2", null),
+        ("Level3", "level-3", "toy-shop", "sprites/backgrounds/level3", null),
+        ("Level4", "level-4", "kitchen-floor", null, "sprites/props/stew-pot"),
     ];
 
     public static JsonObject Build()
@@ -30,10 +32,15 @@ public static class SelectorScene
         var buttons = new JsonArray();
         for (int i = 0; i < Levels.Length; i++)
         {
-            var (scene, number, name, picture) = Levels[i];
+            var (scene, number, name, backdrop, prop) = Levels[i];
             var card = Ui.Button(content, scene, Style.Card).At(0.5, 1, 0, 0, 1100, 250);
             var thumb = card.Child("Picture").At(0, 0.5, 36, 0, 336, 189, px: 0);
-            thumb.With("Image", new JsonObject { ["Sprite"] = picture, ["RaycastTarget"] = false });
+            if (backdrop is not null) thumb.With("Image", new JsonObject { ["Sprite"] = backdrop, ["RaycastTarget"] = false });
+            else
+            {
+                thumb.With("Image", new JsonObject { ["Sprite"] = Style.Card, ["Type"] = "Sliced", ["Color"] = "#F2DCC4FF", ["RaycastTarget"] = false });
+                Ui.Picture(thumb, "Prop", prop!).Fill(40, 20, 40, 20);
+            }
             Ui.Label(card, "Number", number, 40, Style.SoftInk).At(0, 1, 410, -70, 600, 60, px: 0);
             Ui.Label(card, "Name", name, 60).At(0, 0, 410, 70, 640, 90, px: 0);
             Ui.Picture(card, "Play", "sprites/ui/play", Style.Ink).At(1, 0.5, -70, 0, 80, 80);
