@@ -45,7 +45,7 @@ public sealed record DioramaPlan(
         Yaw: 20,
         Distance: 9,
         DistanceMin: 6,
-        DistanceMax: 12,
+        DistanceMax: 11,
         YawMin: -10,
         YawMax: 45,
         PitchMin: 15,
@@ -56,7 +56,7 @@ public sealed record DioramaPlan(
             new("sprites/props/milk", -2.6, 3.35, 0.6, Yaw: 15, Name: "Milk", Fr: "Lait", De: "Milch", Es: "Leche", Place: RoomPlace.BackWall),
             new("sprites/props/jar", -2.0, 2.95, 0.45, Yaw: 25),
             new("sprites/props/bucket", 0.7, 3.35, 0.55, Yaw: 10),
-            new("sprites/props/stew-pot", 2.2, 3.1, 0.58, Yaw: 20, Name: "Stew pot", Fr: "Marmite", De: "Kochtopf", Es: "Olla", Place: RoomPlace.BackWall),
+            new("sprites/props/stew-pot", 2.2, 3.1, 0.66, Yaw: 20, Name: "Stew pot", Fr: "Marmite", De: "Kochtopf", Es: "Olla", Place: RoomPlace.BackWall),
             new("sprites/props/bread", 2.85, 2.55, 0.42, Yaw: 30),
             new("sprites/props/potted-plant", 4.25, 3.4, 0.85, Yaw: 25),
             // Along the wall on the right.
@@ -71,7 +71,7 @@ public sealed record DioramaPlan(
             new("sprites/props/rabbit", 1.4, -0.2, 0.58, Yaw: 35, Name: "Rabbit", Fr: "Lapin", De: "Kaninchen", Es: "Conejo", Place: RoomPlace.Middle),
             new("sprites/props/cheese", 0.1, -0.6, 0.38, Yaw: 10),
             // On the open side.
-            new("sprites/props/eggplant", -3.4, 0.7, 0.56, Yaw: 25, Roll: 15, Name: "Eggplant", Fr: "Aubergine", De: "Aubergine", Es: "Berenjena", Place: RoomPlace.OpenSide),
+            new("sprites/props/eggplant", -3.4, 0.7, 0.6, Yaw: 25, Roll: 15, Name: "Eggplant", Fr: "Aubergine", De: "Aubergine", Es: "Berenjena", Place: RoomPlace.OpenSide),
             new("sprites/props/onion", -4.0, 1.8, 0.4, Yaw: 20),
             new("sprites/props/carrot", -2.8, 1.7, 0.45, Yaw: 10, Roll: 25),
             new("sprites/props/baguette", -1.7, -0.9, 0.62, Yaw: 20, Name: "Baguette", Fr: "Baguette", De: "Baguette", Es: "Barra de pan", Place: RoomPlace.Front),

@@ -47,15 +47,11 @@ public sealed class DioramaScene
         {
             if (string.IsNullOrWhiteSpace(t.Fr) || string.IsNullOrWhiteSpace(t.De) || string.IsNullOrWhiteSpace(t.Es))
                 problems.Add($"target {t.Name} lacks a name in some language");
-            // From the farthest corners of the orbit.
-            var (w, h) = WorldSize(t);
+            // As drawn from the farthest corners of the orbit, turned and foreshortened.
             float smallest = float.MaxValue;
             foreach (float yaw in new[] { _plan.YawMin, _plan.YawMax })
             foreach (float pitch in new[] { _plan.PitchMin, _plan.PitchMax })
-            {
-                var (_, depth) = Project(CameraAt(pitch, yaw, _plan.DistanceMax), Centre(t));
-                smallest = MathF.Min(smallest, (float)Math.Min(w, h) * PixelsPerDepthUnit / depth);
-            }
+                smallest = MathF.Min(smallest, DrawnAcross(t, CameraAt(pitch, yaw, _plan.DistanceMax)));
             if (smallest < MinimumTargetPixels) problems.Add($"\"{t.Name}\" is {smallest:0} px across from the farthest view (at least {MinimumTargetPixels})");
             var (screen, d) = Project(CameraAt(_plan.Pitch, _plan.Yaw, _plan.Distance), Centre(t));
             if (d <= 0 || screen.X < 40 || screen.X > ScreenWidth - 40 || screen.Y < TopBand || screen.Y > ScreenHeight - BottomBand)
@@ -86,6 +82,19 @@ public sealed class DioramaScene
         float x = ScreenWidth / 2f + v.X / v.Z * PixelsPerDepthUnit;
         float y = ScreenHeight / 2f - v.Y / v.Z * PixelsPerDepthUnit;
         return (new Vector2(x, y), v.Z);
+    }
+
+    /// <summary>The card's smaller side as a camera draws it, in pixels.</summary>
+    private float DrawnAcross(RoomCard c, (Vector3 Position, Quaternion Rotation) camera)
+    {
+        var (w, h) = WorldSize(c);
+        var centre = Centre(c);
+        var turn = Transform.FromEuler(new Vector3(0, (float)c.Yaw, (float)c.Roll));
+        var right = Vector3.Transform(new Vector3((float)w / 2, 0, 0), turn);
+        var up = Vector3.Transform(new Vector3(0, (float)h / 2, 0), turn);
+        float across = Vector2.Distance(Project(camera, centre - right).Screen, Project(camera, centre + right).Screen);
+        float tall = Vector2.Distance(Project(camera, centre - up).Screen, Project(camera, centre + up).Screen);
+        return MathF.Min(across, tall);
     }
 
     private (double Width, double Height) WorldSize(RoomCard c)
