@@ -14,6 +14,10 @@ public class ShippedLevelTests : GameTest
     public static readonly string[] Levels = ["Level1", "Level2", "Level3"];
     public static TheoryData<string> LevelNames => new(Levels);
 
+    /// <summary>The levels seen through the orbit camera; their own checks are in Camera3D/Level4Tests.</summary>
+    public static readonly string[] Levels3D = ["Level4"];
+    public static TheoryData<string> PlayedLevels => new([.. Levels, .. Levels3D]);
+
     public ShippedLevelTests() : base(RepoPaths.Assets) { }
 
     private LevelManager Load(string level)
@@ -38,7 +42,7 @@ public class ShippedLevelTests : GameTest
     }
 
     [Theory]
-    [MemberData(nameof(LevelNames))]
+    [MemberData(nameof(PlayedLevels))]
     public void Autoplay_finds_every_target_and_the_unlock_rule_raises_the_level_by_one(string level)
     {
         _host.Engine.Preferences.SetInt("levelvalue", 2);

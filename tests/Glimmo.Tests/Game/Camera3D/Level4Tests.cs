@@ -1,0 +1,157 @@
+using System.Numerics;
+using Glimmo.Game;
+using Glimmo.Platform;
+using Glimmo.Tests.Game.Settings;
+using Xunit;
+
+namespace Glimmo.Tests.Game.Camera3D;
+
+/// <summary>The shipped 3D level: a room of cards seen through the orbit camera, at every corner of its orbit.</summary>
+public class Level4Tests : GameTest
+{
+    private const float Cx = 640, Cy = 300; // a point of the picture clear of the HUD and the list
+
+    public Level4Tests() : base(RepoPaths.Assets) { }
+
+    private LevelManager Load()
+    {
+        Assert.True(_host.Engine.Start("Level4"), string.Join("\n", _host.LogSink.Errors()));
+        _host.Input.MoveTo(Cx, Cy);
+        _host.Frames(2);
+        return LevelManager.LevelManagerInstance ?? throw new InvalidOperationException("no level manager in Level4");
+    }
+
+    private static List<HiddenObj> Targets(LevelManager manager) => manager.TargetObjs.Where(t => t is not null).Select(t => t!).ToList();
+
+    /// <summary>Turns the camera with the primary button as far as it goes (signs of x and y), and the wheel in or out.</summary>
+    private void OrbitTo(int yawSign, int pitchSign, int wheel)
+    {
+        _host.Input.MoveTo(Cx, Cy);
+        _host.Input.Wheel(wheel);
+        _host.Frames(1);
+        _host.Input.Press(Cx, Cy, 0);
+        _host.Frames(1);
+        // Moving right raises the yaw, moving down raises the pitch; 300 px is past either limit.
+        _host.Input.MoveTo(Cx + 300 * yawSign, Cy + 300 * pitchSign);
+        _host.Frames(1);
+        _host.Input.Release(Cx + 300 * yawSign, Cy + 300 * pitchSign, 0);
+        _host.Input.MoveTo(Cx, Cy);
+        _host.Frames(1);
+    }
+
+    private Vector2 OnScreen(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, _host.Backend.ScreenHeight - s.Y);
+    }
+
+    /// <summary>The card's smaller side as drawn, in pixels.</summary>
+    private float DrawnAcross(HiddenObj target)
+    {
+        var sprite = target.GetComponent<SpriteRenderer>()!.Sprite!;
+        var half = sprite.WorldSize / 2;
+        var t = target.Transform;
+        var middle = OnScreen(t.TransformPoint(Vector3.Zero));
+        float across = Vector2.Distance(OnScreen(t.TransformPoint(new Vector3(-half.X, 0, 0))), OnScreen(t.TransformPoint(new Vector3(half.X, 0, 0))));
+        float up = Vector2.Distance(OnScreen(t.TransformPoint(new Vector3(0, -half.Y, 0))), OnScreen(t.TransformPoint(new Vector3(0, half.Y, 0))));
+        Assert.True(float.IsFinite(middle.X));
+        return MathF.Min(across, up);
+    }
+
+    [Fact]
+    public void The_room_is_seen_through_a_perspective_camera_orbiting_its_middle_with_eight_tappable_targets()
+    {
+        var manager = Load();
+        var cam = Camera.Main!;
+        var view = CameraView3D.instance!;
+        Assert.False(cam.Orthographic);
+        Assert.Same(view, cam.GetComponent<CameraView3D>());
+        Assert.NotNull(view.orbitTarget);
+        Assert.Equal(view.distance, Vector3.Distance(cam.Transform.Position, view.orbitTarget!.Position), 3);
+        Assert.True(view.isOrbit && view.isZoom && view.isPan && view.isPanReturn);
+        Assert.Null(CameraView2D.instance);
+
+        var targets = Targets(manager);
+        Assert.Equal(8, targets.Count);
+        Assert.Equal(8, manager.TargetObjDic.Count);
+        Assert.Equal("Level1", manager.NextLevelName);
+        foreach (var t in targets)
+        {
+            Assert.NotNull(t.GetComponent<BoxCollider>());
+            Assert.Null(t.GetComponent<BoxCollider2D>());
+            Assert.True(t.EnableTooltip, t.Owner.Name);
+            Assert.Equal(["English", "French", "German", "Spanish"], t.Tooltips.Select(m => m.LanguageKey));
+            Assert.All(t.Tooltips, m => Assert.Equal(2, m.Value!.Count(v => !string.IsNullOrWhiteSpace(v))));
+            // In the starting view each is on the screen and clear of the HUD and the list.
+            var p = _host.ScreenPointOf(t.Owner);
+            Assert.InRange(p.X, 0, 1280);
+            Assert.InRange(p.Y, 0, 720);
+            _host.Input.MoveTo(p.X, p.Y);
+            _host.Frames(1);
+            Assert.False(Input.PointerOverWidget, $"{t.Owner.Name} is under a widget at {p}");
+        }
+        Assert.Empty(_host.LogSink.Errors());
+    }
+
+    public static TheoryData<int, int, int> OrbitCorners => new()
+    {
+        // yaw sign, pitch sign, wheel notches (out: negative)
+        { -1, -1, -100 },
+        { -1, 1, -100 },
+        { 1, -1, -100 },
+        { 1, 1, -100 },
+        { -1, -1, 100 },
+        { 1, -1, 100 },
+        { 1, 1, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrbitCorners))]
+    public void At_every_corner_of_the_orbit_the_camera_stays_on_the_open_side_unblocked_and_every_target_is_big_enough(int yaw, int pitch, int wheel)
+    {
+        var manager = Load();
+        var view = CameraView3D.instance!;
+        OrbitTo(yaw, pitch, wheel);
+        var cam = Camera.Main!.Transform.Position;
+        Assert.Equal(wheel < 0 ? view.distanceMax : view.distanceMin, view.distance);
+        // Nothing with a collider stands on the line of sight, so the camera keeps the chosen distance.
+        Assert.Equal(view.distance, Vector3.Distance(cam, view.orbitTarget!.Position), 3);
+        // In front of the back wall (z = 4), left of the side wall (x = 5), above the floor.
+        Assert.True(cam.Z < 4 && cam.X < 5 && cam.Y > 1, $"camera at {cam}");
+        foreach (var t in Targets(manager))
+        {
+            float across = DrawnAcross(t);
+            Assert.True(across >= 48, $"{t.Owner.Name} is {across:0} px across with the camera at {cam}");
+        }
+    }
+
+    [Fact]
+    public void Taps_through_the_perspective_camera_find_the_targets()
+    {
+        var manager = Load();
+        var rabbit = Targets(manager).Single(t => t.Owner.Name == "Rabbit");
+        _host.TapObject(rabbit.Owner);
+        _host.Frames(1);
+        Assert.False(rabbit.Owner.ActiveSelf);
+        Assert.Equal(7, manager.TargetObjDic.Count);
+    }
+
+    [Fact]
+    public void Steady_orbiting_allocates_nothing()
+    {
+        Load();
+        _host.Input.Press(Cx, Cy, 0);
+        int step = 0;
+        void Orbit()
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                step++;
+                _host.Input.MoveTo(Cx + 20 * MathF.Sin(step * 0.2f), Cy + 10 * MathF.Cos(step * 0.3f));
+                _host.Frames(1);
+            }
+        }
+        Orbit();
+        Assert.Equal(0, Allocations.LeastOf(3, Orbit));
+    }
+}
