@@ -13,15 +13,16 @@ public class ShippedShellSceneTests : GameTest
 
     public ShippedShellSceneTests() : base(RepoPaths.Assets) { }
 
-    public static TheoryData<string, string[], int, int> Screens => new()
+    public static TheoryData<string, string[], int, int, int> Screens => new()
     {
-        { "Boot", [], 1280, 720 },
-        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1280, 720 },
-        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1920, 1080 },
-        { "LevelSelector", [], 1280, 720 },
-        { "LevelSelector", [], 1920, 1080 },
-        { "Level1", ["HUD/Panels/Pause", "HUD/Panels/Lose", "HUD/Panels/TimeOffer", "HUD/Panels/HintOffer"], 1280, 720 },
-        { "Level2", ["HUD/Panels/Pause", "HUD/Panels/Lose", "HUD/Panels/TimeOffer", "HUD/Panels/HintOffer"], 1920, 1080 },
+        { "Boot", [], 1280, 720, 0 },
+        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1280, 720, 0 },
+        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1920, 1080, 0 },
+        { "LevelSelector", [], 1280, 720, 0 },
+        { "LevelSelector", [], 1920, 1080, 0 },
+        { "LevelSelector", [], 1280, 720, 3 },
+        { "Level1", ["HUD/Panels/Pause", "HUD/Panels/Lose", "HUD/Panels/TimeOffer", "HUD/Panels/HintOffer"], 1280, 720, 0 },
+        { "Level2", ["HUD/Panels/Pause", "HUD/Panels/Lose", "HUD/Panels/TimeOffer", "HUD/Panels/HintOffer"], 1920, 1080, 0 },
     };
 
     private List<MultiLanguageTextTracker> ShownTrackers()
@@ -38,10 +39,22 @@ public class ShippedShellSceneTests : GameTest
         return found;
     }
 
+    /// <summary>A text inside a scroll view that lies wholly outside its viewport is not drawn.</summary>
+    private static bool ScrolledOutOfView(Text text)
+    {
+        var view = text.Owner.GetComponentInParent<ScrollView>();
+        if (view is null) return false;
+        var v = (view.Viewport ?? view.Owner.RectTransform!).ScreenRect;
+        var r = text.Owner.RectTransform!.ScreenRect;
+        return r.YMax <= v.Y || r.Y >= v.YMax || r.XMax <= v.X || r.X >= v.XMax;
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_text_follows_each_language_step_at_once_and_stays_readable(string scene, string[] panels, int width, int height)
+    public void Every_text_follows_each_language_step_at_once_and_stays_readable(string scene, string[] panels, int width, int height, int unlocked)
     {
+        // The level selector shows the cards around the highest unlocked level.
+        if (unlocked > 0) _host.Engine.Preferences.SetInt("levelvalue", unlocked);
         _host.Backend.ScreenWidth = width;
         _host.Backend.ScreenHeight = height;
         Assert.True(_host.Engine.Start(scene), string.Join("\n", _host.LogSink.Errors()));
@@ -64,6 +77,7 @@ public class ShippedShellSceneTests : GameTest
                 Assert.True(entries.Count == 1, $"{t.Owner.Path} has {entries.Count} {language} entries");
                 var text = t.GetComponent<Text>()!;
                 Assert.Equal(entries[0].Value, text.Value);
+                if (ScrolledOutOfView(text)) continue;
                 Assert.True(text.RenderedPixelSize >= smallest, $"{t.Owner.Path} in {language} is drawn at {text.RenderedPixelSize} px");
             }
             GlobalSetting.NextLanguage();
