@@ -127,18 +127,29 @@ public class CoverTests : ShellTest
     }
 
     [Fact]
-    public void Clear_returns_the_settings_to_the_defaults_without_touching_the_panel()
+    public void Clear_returns_to_the_defaults_and_the_panel_texts_and_sound_show_them_at_once()
     {
         Open("Cover");
         _cover.SettingBtnFunction();
         _host.Frames(1);
         _settings.NextBtn!.Click();
         _music.Value = 0.1f;
+        var heard = new List<float>();
+        var shown = new List<string>();
+        GlobalSetting.MusicChangeAction += heard.Add;
+        GlobalSetting.LanguageChangeAction += shown.Add;
         _settings.ClearBtn!.Click();
-        Assert.False(File.Exists(ConfigPath));
+        GlobalSetting.MusicChangeAction -= heard.Add;
+        GlobalSetting.LanguageChangeAction -= shown.Add;
         Assert.Equal("English", GlobalSetting.CurrentLanguage);
+        Assert.Equal("English", _language.Value);
+        Assert.Equal(0.35f, _music.Value, 3);
+        Assert.Equal([0.35f], heard);
+        Assert.Equal(["English"], shown);
+        // The defaults are what the new file holds.
+        Assert.Equal(0.35f, SettingsFile("MusicVolume"), 3);
+        _settings.NextBtn!.Click();
         Assert.Equal("French", _language.Value);
-        Assert.Equal(0.1f, _music.Value, 3);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ namespace Glimmo.Game;
 /// buttons, a close button, and optional clear, back-to-title and resume buttons, so that the same panel
 /// serves the title screen and, opened by <see cref="OpenPauseSetting"/>, a level's pause. Before its first
 /// frame it wires the widgets to the settings and shows their values; it unwires them when destroyed.
+/// Clearing shows and plays the defaults at once rather than leaving the old values on screen.
 /// </summary>
 public sealed class CoverSettingView : Behaviour
 {
@@ -46,7 +47,7 @@ public sealed class CoverSettingView : Behaviour
         SoundFxSlider?.OnValueChanged.AddListener(_sound);
         PrevBtn?.OnClick.AddListener(_prev);
         NextBtn?.OnClick.AddListener(_next);
-        ClearBtn?.OnClick.AddListener(GlobalSetting.ClearConfig);
+        ClearBtn?.OnClick.AddListener(ClearAndShow);
         BackToTitleBtn?.OnClick.AddListener(BackToTitle);
         ResumeBtn?.OnClick.AddListener(Resume);
         GlobalSetting.LanguageChangeAction += _languageChange;
@@ -80,6 +81,21 @@ public sealed class CoverSettingView : Behaviour
     private void LanguageChange(string data)
     {
         if (LanguageTextValue is not null) LanguageTextValue.Value = data;
+    }
+
+    /// <summary>
+    /// Clears the saved settings and then makes the defaults seen and heard at once: the sliders move to the
+    /// default volumes, and the volumes and the language are announced, so every text, music and sound source
+    /// follows (which writes the defaults to a new settings file).
+    /// </summary>
+    private void ClearAndShow()
+    {
+        GlobalSetting.ClearConfig();
+        MusicSlider?.SetValueWithoutNotify(GlobalSetting.MusicVolume);
+        SoundFxSlider?.SetValueWithoutNotify(GlobalSetting.SoundVolume);
+        GlobalSetting.ChangeMusicVolume(GlobalSetting.MusicVolume);
+        GlobalSetting.ChangeSoundVolume(GlobalSetting.SoundVolume);
+        GlobalSetting.ChangeCurrentLanguage(GlobalSetting.CurrentLanguage);
     }
 
     private void NextLanguage() => GlobalSetting.NextLanguage();
