@@ -25,6 +25,6 @@ public sealed record LevelPlan(
     [
         new(1, "Level2", "#E7C8A3FF"),
         new(2, "Level3", "#70BF61FF", RandomSubset: 8, WhereHints: false),
-        new(3, "Level1", "#F2E2DAFF"),
+        new(3, "Level4", "#F2E2DAFF"),
     ];
 }

@@ -30,14 +30,14 @@ public class ShippedLevelTests : GameTest
     [Fact]
     public void The_levels_follow_one_another_in_the_scene_list_and_chain_back_to_the_first()
     {
-        var list = _host.Engine.Scenes.SceneList;
-        var indices = Levels.Select(l => list.ToList().IndexOf(l)).ToList();
-        Assert.All(indices, i => Assert.True(i >= 0));
-        Assert.Equal([indices[0], indices[0] + 1, indices[0] + 2], indices);
-        for (int i = 0; i < Levels.Length; i++)
+        string[] all = [.. Levels, .. Levels3D];
+        var list = _host.Engine.Scenes.SceneList.ToList();
+        var indices = all.Select(l => list.IndexOf(l)).ToList();
+        Assert.Equal(Enumerable.Range(3, all.Length), indices);
+        for (int i = 0; i < all.Length; i++)
         {
-            var manager = Load(Levels[i]);
-            Assert.Equal(Levels[(i + 1) % Levels.Length], manager.NextLevelName);
+            var manager = Load(all[i]);
+            Assert.Equal(all[(i + 1) % all.Length], manager.NextLevelName);
         }
     }
 
