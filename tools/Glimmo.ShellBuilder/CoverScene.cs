@@ -4,7 +4,7 @@ namespace Glimmo.ShellBuilder;
 
 /// <summary>
 /// The title scene: the title screen and the main menu on one screen over the garden: play, continue, the
-/// coins, settings (the settings panel with the switches), the links and exit with its confirmation.
+/// coins, the daily reward chest, settings (the settings panel with the switches), the links and exit with its confirmation.
 /// </summary>
 public static class CoverScene
 {
@@ -51,6 +51,8 @@ public static class CoverScene
             .At(0.5, 0, 210, 56, 380, 124, py: 0);
         _ = yes;
 
+        var daily = DailyRewardPanel.Build(canvas, panels, menu);
+
         var loading = panels.Child("Loading").Fill().Inactive();
         loading.With("Image", new JsonObject { ["Color"] = Style.Dim });
         Ui.Label(loading, "Text", "loading", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
@@ -59,6 +61,7 @@ public static class CoverScene
         {
             ["ExitPanel"] = exitScreen.Ref(),
             ["SettingPanel"] = settings.Screen.Ref(),
+            ["DailyReward"] = daily.Screen.Ref(),
             ["LoadingPanel"] = loading.Ref(),
             ["cointext"] = J.Array([coinText.Ref("Text")]),
             ["onoff"] = SettingsPanel.SwitchPictures.DeepClone(),
@@ -74,8 +77,8 @@ public static class CoverScene
         });
         menu.With("EscapeKey", new JsonObject
         {
-            ["Panels"] = J.Array([settings.Screen.Ref(), exitScreen.Ref(), loading.Ref()]),
-            ["CloseButtons"] = J.Array([settings.Close.Ref("Button"), no.Ref("Button"), null]),
+            ["Panels"] = J.Array([settings.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), loading.Ref()]),
+            ["CloseButtons"] = J.Array([settings.Close.Ref("Button"), no.Ref("Button"), daily.Close.Ref("Button"), daily.PopClose.Ref("Button"), null]),
             ["WhenNoPanel"] = exit.Ref("Button"),
         });
 

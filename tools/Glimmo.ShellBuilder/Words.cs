@@ -46,6 +46,18 @@ public static class Words
         ["need-hint"] = ["Need a hint?", "Besoin d'un indice ?", "Einen Tipp?", "¿Una pista?"],
         ["hint-offer"] = ["Buy a hint token for 50 coins.", "Achète un indice pour 50 pièces.", "Kauf einen Tipp für 50 Münzen.", "Compra una pista por 50 monedas."],
         ["watch-video"] = ["Watch a video", "Regarder une vidéo", "Video ansehen", "Ver un vídeo"],
+        ["daily-reward"] = ["Daily reward", "Cadeau du jour", "Tagesbelohnung", "Premio diario"],
+        ["day-1"] = ["Day 1", "Jour 1", "Tag 1", "Día 1"],
+        ["day-2"] = ["Day 2", "Jour 2", "Tag 2", "Día 2"],
+        ["day-3"] = ["Day 3", "Jour 3", "Tag 3", "Día 3"],
+        ["day-4"] = ["Day 4", "Jour 4", "Tag 4", "Día 4"],
+        ["day-5"] = ["Day 5", "Jour 5", "Tag 5", "Día 5"],
+        ["day-6"] = ["Day 6", "Jour 6", "Tag 6", "Día 6"],
+        ["day-7"] = ["Day 7", "Jour 7", "Tag 7", "Día 7"],
+        ["collect"] = ["Collect", "Récupérer", "Abholen", "Recoger"],
+        ["next-reward"] = ["Next reward in", "Prochain cadeau dans", "Nächste Belohnung in", "Próximo premio en"],
+        ["reward-got"] = ["Coins collected!", "Pièces récupérées !", "Münzen erhalten!", "¡Monedas conseguidas!"],
+        ["great"] = ["Great!", "Super !", "Super!", "¡Genial!"],
         ["buy-50"] = ["Buy: 50", "Acheter : 50", "Kaufen: 50", "Comprar: 50"],
     };
 

@@ -16,8 +16,8 @@ public class ShippedShellSceneTests : GameTest
     public static TheoryData<string, string[], int, int, int> Screens => new()
     {
         { "Boot", [], 1280, 720, 0 },
-        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1280, 720, 0 },
-        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/Loading"], 1920, 1080, 0 },
+        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/DailyReward", "Panels/DailyReward/RewardPop", "Panels/Loading"], 1280, 720, 0 },
+        { "Cover", ["Panels/Settings", "Panels/Exit", "Panels/DailyReward", "Panels/DailyReward/RewardPop", "Panels/Loading"], 1920, 1080, 0 },
         { "LevelSelector", [], 1280, 720, 0 },
         { "LevelSelector", [], 1920, 1080, 0 },
         { "LevelSelector", [], 1280, 720, 3 },

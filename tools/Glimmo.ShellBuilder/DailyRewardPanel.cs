@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+
+namespace Glimmo.ShellBuilder;
+
+/// <summary>
+/// The title screen's reward chest: a chest button with a badge and a countdown, and the panel of seven day
+/// buttons, the countdown frame, the collect button and the popup that shows what a claim paid.
+/// </summary>
+public static class DailyRewardPanel
+{
+    /// <summary>A day a claim: the wait between two rewards.</summary>
+    public const double WaitMilliseconds = 24 * 60 * 60 * 1000;
+
+    public static readonly int[] Coins = [10, 15, 20, 25, 30, 35, 50];
+
+    private const string Waiting = Style.Blue;
+    private const string Claimable = Style.Green;
+    private const string Day7Claimable = Style.Orange;
+    private const string Claimed = Style.DarkCard;
+
+    public sealed record Parts(Node Chest, Node Screen, Node Close, Node Pop, Node PopClose);
+
+    public static Parts Build(Node canvas, Node panels, Node menu)
+    {
+        var chest = Ui.IconButton(canvas, "DailyChest", Style.Round, "sprites/ui/chest", menu.Call("MainMenuManager", "OnDailyRewardBtn"))
+            .At(0, 1, 112, -262, 144, 144);
+        var badge = Ui.Picture(chest, "Notification", Style.Round).At(1, 1, -10, -10, 56, 56).Inactive();
+        badge.Component("Image")["PreserveAspect"] = false;
+        Ui.Text(badge, "Mark", "!", 38, Style.White);
+        var penal = Ui.Text(chest, "Countdown", "", Style.SmallSize, Style.Ink).At(0.5, 0, 0, -34, 240, 48).Inactive();
+
+        var (screen, card) = Ui.Panel(panels, "DailyReward", 1600, 820, "daily-reward");
+        var close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnDailyCrossBtn"))
+            .At(1, 1, -70, -70, 110, 110);
+
+        var days = new JsonArray();
+        for (int d = 0; d < 7; d++)
+        {
+            var day = Ui.Button(card, "Day" + (d + 1), Waiting).At(0.5, 0.5, -630 + 210 * d, 40, 190, 300);
+            // Children by position, as the reward behaviour expects: shade, day, highlight, picture, claimed mark.
+            day.Child("Shade").Fill().With("Image", new JsonObject { ["Color"] = "#FFFFFF59", ["RaycastTarget"] = false });
+            Ui.Label(day, "Day", "day-" + (d + 1), Style.SmallSize, Style.White).At(0.5, 1, 0, -40, 170, 56);
+            Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
+            var reward = Ui.Picture(day, "Reward", d == 6 ? "sprites/ui/chest" : "sprites/ui/coin").At(0.5, 0.5, 0, 0, 110, 110);
+            Ui.Text(reward, "Amount", "+" + Coins[d], Style.SmallSize, Style.White).At(0.5, 0, 0, -52, 170, 48);
+            Ui.Picture(day, "Claimed", "sprites/ui/check").At(1, 0, -36, 36, 72, 72).Inactive();
+            day.Component("Button")["OnClick"] = J.Calls([chest.Call("DailyReward", "timecheckchest")]);
+            days.Add(day.Ref("Button"));
+        }
+
+        var box = card.Child("TimerBox").At(0.5, 0, 0, 70, 760, 130, py: 0).Inactive();
+        box.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        Ui.Label(box, "Label", "next-reward", Style.BodySize, Style.White).Fill(30, 10, 300, 10);
+        var timer = Ui.Text(box, "Value", "", Style.ButtonSize, Style.White).Fill(470, 10, 30, 10);
+
+        var collect = Ui.WordButton(card, "Collect", Style.Green, "collect", "sprites/ui/coin", chest.Call("DailyReward", "timecheckchest"))
+            .At(0.5, 0, 0, 70, 560, 130, py: 0).Inactive();
+
+        var (pop, popCard) = Ui.Panel(screen, "RewardPop", 760, 640, "reward-got");
+        var icon = Ui.Picture(popCard, "Icon", "sprites/ui/coin").At(0.5, 0.5, 0, 20, 200, 200);
+        var great = Ui.WordButton(popCard, "Great", Style.Green, "great", "sprites/ui/check", chest.Call("DailyReward", "RewardPopClose"))
+            .At(0.5, 0, 0, 56, 420, 124, py: 0);
+
+        chest.With("DailyReward", new JsonObject
+        {
+            ["mstowait"] = WaitMilliseconds,
+            ["weeklyButtons"] = days,
+            ["chesttimer2"] = timer.Ref("Text"),
+            ["PenalTimer"] = penal.Ref("Text"),
+            ["Notification"] = badge.Ref(),
+            ["CollectTxt"] = collect.Ref(),
+            ["RewardPop"] = pop.Ref(),
+            ["Timmerbox"] = box.Ref(),
+            ["RewardIcon"] = icon.Ref("Image"),
+            ["Btnunlock"] = Claimable,
+            ["Btnlock"] = Claimed,
+            ["Day7Btnunlock"] = Day7Claimable,
+            ["Day7BtnLock"] = Claimed,
+        });
+        return new Parts(chest, screen, close, pop, great);
+    }
+}
