@@ -55,7 +55,7 @@ internal sealed class WorldRenderer
     }
 
     private Camera[] _frameCameras = new Camera[4];
-    private readonly PerspectiveQuads _perspective = new();
+    private readonly CardProjection _perspective = new();
 
     public void Draw(DrawList list)
     {

@@ -7,7 +7,7 @@ using Xunit;
 namespace Glimmo.Tests.Engine;
 
 /// <summary>Sprite cards standing in 3D, drawn through a perspective camera (60°, 1280 × 720).</summary>
-public class PerspectiveDrawingTests : IDisposable
+public class CardProjectionTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private Camera _cam = null!;

@@ -10,7 +10,7 @@ namespace Glimmo.Platform;
 /// view are dropped, and what lies behind the camera's near plane is cut away (projected, it would land
 /// mirrored across the screen), so a card wholly behind the camera or beyond its far plane draws nothing.
 /// </summary>
-internal sealed class PerspectiveQuads
+internal sealed class CardProjection
 {
     private const float MaxBendPixels = 1f;
     private const int MaxLevel = 16;
