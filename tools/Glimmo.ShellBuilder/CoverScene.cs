@@ -37,9 +37,9 @@ public static class CoverScene
             .At(1, 1, -84, -84, 124, 124);
 
         Ui.WordButton(canvas, "Privacy", Style.Blue, "privacy", "sprites/ui/magnifier", menu.Call("MainMenuManager", "PrivacyPolicy"))
-            .At(0, 0, 40, 40, 520, 110, px: 0, py: 0);
+            .At(0, 0, 40, Ads.BannerHeight + 30, 520, 110, px: 0, py: 0);
         Ui.WordButton(canvas, "Rate", Style.Orange, "rate", "sprites/ui/heart", menu.Call("MainMenuManager", "RateUS"))
-            .At(1, 0, -40, 40, 480, 110, px: 1, py: 0);
+            .At(1, 0, -40, Ads.BannerHeight + 30, 480, 110, px: 1, py: 0);
 
         var settings = SettingsPanel.Build(panels, pause: false, menu, "MainMenuManager");
 
@@ -83,6 +83,6 @@ public static class CoverScene
         });
 
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
-        return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), menu.ToJson(), canvas.ToJson(), panels.ToJson()) };
+        return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), Ads.Controller().ToJson(), Ads.ShowBanner().ToJson(), menu.ToJson(), canvas.ToJson(), panels.ToJson()) };
     }
 }

@@ -17,6 +17,8 @@ public static class HudTemplate
         var hud = new Node("HUD", rect: false);
         var bar = Ui.Canvas("Bar", BarOrder, hud);
         var panels = Ui.Canvas("Panels", PanelOrder, hud);
+        Ads.Controller(hud);
+        Ads.HideBanner(hud);
 
         var pausePanel = SettingsPanel.Build(panels, pause: true, hud, "UIManager");
         var pause = Ui.IconButton(bar, "Pause", Style.RoundBlue, "sprites/ui/pause",

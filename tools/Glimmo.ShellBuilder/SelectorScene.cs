@@ -22,8 +22,8 @@ public static class SelectorScene
         Ui.Label(canvas, "Title", "choose-level", 72).At(0.5, 1, 0, -90, 1200, 110);
         var back = Ui.IconButton(canvas, "Back", Style.RoundBlue, "sprites/ui/back").At(0, 1, 90, -90, 124, 124);
 
-        // The viewport's pivot is its top edge: the snapped level comes to rest just below it.
-        var scroll = canvas.Child("Scroll").At(0.5, 0.5, 0, 370, 1200, 860, py: 1);
+        // The viewport's pivot is its top edge: the snapped level comes to rest just below it. It ends above the banner.
+        var scroll = canvas.Child("Scroll").At(0.5, 0.5, 0, 370, 1200, 910 - Ads.BannerHeight - 10, py: 1);
         var content = scroll.Child("Content").At(0.5, 1, 0, 0, 1160, 0, py: 1);
         content.With("VerticalLayoutGroup", new JsonObject { ["Spacing"] = 36, ["PaddingTop"] = 24, ["PaddingBottom"] = 24, ["CenterChildren"] = true, ["FitContent"] = true });
         scroll.With("Image", new JsonObject { ["Color"] = "#FFFFFF00" });
@@ -65,6 +65,6 @@ public static class SelectorScene
         });
         selector.With("EscapeKey", new JsonObject { ["WhenNoPanel"] = back.Ref("Button") });
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
-        return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), selector.ToJson(), canvas.ToJson()) };
+        return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), Ads.Controller().ToJson(), Ads.ShowBanner().ToJson(), selector.ToJson(), canvas.ToJson()) };
     }
 }
