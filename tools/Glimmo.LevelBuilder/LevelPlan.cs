@@ -8,8 +8,16 @@ public sealed record LevelPlan(
     int RandomSubset = 0,
     bool WhereHints = true,
     float ZoomMax = 6f,
-    float ZoomMin = 2.4f)
+    float ZoomMin = 2.4f,
+    bool Tutorial = false,
+    DragPlan[]? Drags = null,
+    RegionPlan[]? Regions = null,
+    RevealPlan[]? Reveals = null)
 {
+    public DragPlan[] DragTargets => Drags ?? [];
+    public RegionPlan[] DropRegions => Regions ?? [];
+    public RevealPlan[] Revealed => Reveals ?? [];
+
     /// <summary>
     /// How far below the picture the camera may look, in world units: the height the horizontal list covers at
     /// the widest zoom, so that nothing at the bottom of the picture has to stay under the list.
@@ -20,11 +28,18 @@ public sealed record LevelPlan(
     public string Layout => $"layouts/level{Number}.json";
     public string Backdrop => $"sprites/backgrounds/level{Number}";
 
-    /// <summary>The shipped levels: a kitchen, a garden (a random eight of its targets) and a toy shop.</summary>
+    /// <summary>
+    /// The shipped levels: a kitchen (the tutorial), a garden (a random eight of its targets; the frog goes back to
+    /// the pond, and the toolbox waits behind the shed door) and a toy shop.
+    /// </summary>
     public static readonly LevelPlan[] All =
     [
-        new(1, "Level2", "#E7C8A3FF"),
-        new(2, "Level3", "#70BF61FF", RandomSubset: 8, WhereHints: false),
+        new(1, "Level2", "#E7C8A3FF", Tutorial: true),
+        new(2, "Level3", "#70BF61FF", RandomSubset: 8, WhereHints: false,
+            Drags: [new("Frog", "Pond")],
+            Regions: [new("Pond", 492, 1240, 640, 180, ["to the pond", "jusqu'à la mare", "zum Teich", "hasta el estanque"])],
+            Reveals: [new("Shed door", 619, 735, 116, 340,
+                new LayoutEntry("sprites/props/toolbox", 619, 820, 0, 0.5, 30, "target", "Toolbox", "Boîte à outils", "Werkzeugkasten", "Caja de herramientas"))]),
         new(3, "Level4", "#F2E2DAFF"),
     ];
 }

@@ -28,7 +28,8 @@ public sealed class LevelScene
     public LevelScene(LevelPlan plan, IReadOnlyList<LayoutEntry> layout, Func<string, (int, int)> pictureSize, bool withHud = false)
     {
         _plan = plan;
-        _layout = layout;
+        // The targets behind scenery belong to the plan, not to the art's layout.
+        _layout = [.. layout, .. plan.Revealed.Select(r => r.Hidden)];
         _pictureSize = pictureSize;
         _withHud = withHud;
     }
@@ -50,6 +51,13 @@ public sealed class LevelScene
             if (across < MinimumTargetPixels) problems.Add($"\"{t.Name}\" is {across:0} px across at the widest zoom (at least {MinimumTargetPixels})");
         }
         if (targets.Select(t => t.Name).Distinct().Count() != targets.Count) problems.Add("two targets share a name");
+        foreach (var d in _plan.DragTargets)
+        {
+            if (!targets.Any(t => t.Name == d.Target)) problems.Add($"dragged target \"{d.Target}\" is not in the layout");
+            if (!_plan.DropRegions.Any(r => r.Name == d.Region)) problems.Add($"\"{d.Target}\" is dragged to \"{d.Region}\", which is no region of the level");
+        }
+        foreach (var r in _plan.DropRegions)
+            if (r.Where.Length != Places.Languages.Length) problems.Add($"region \"{r.Name}\" lacks a place name in some language");
         return problems;
     }
 
@@ -69,6 +77,8 @@ public sealed class LevelScene
             }
             else scenery.Add(Cover(e));
         }
+        foreach (var r in _plan.Revealed) scenery.Add(Revealer(r));
+        foreach (var r in _plan.DropRegions) scenery.Add(Region(r));
 
         var objects = new JsonArray(
                 Camera(),
@@ -85,6 +95,7 @@ public sealed class LevelScene
                 Level(targetRefs),
                 Canvas());
         if (_withHud) objects.Add(new JsonObject { ["template"] = "templates/HUD", ["name"] = "HUD" });
+        if (_plan.Tutorial) objects.Add(Tutorial());
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -129,25 +140,35 @@ public sealed class LevelScene
     private JsonObject Target(LayoutEntry e, string name)
     {
         string[] names = [e.Name!, e.Fr!, e.De!, e.Es!];
+        var drag = _plan.DragTargets.FirstOrDefault(d => d.Target == e.Name);
+        var region = drag is null ? null : _plan.DropRegions.First(r => r.Name == drag.Region);
         var tooltips = new JsonArray();
         for (int i = 0; i < Places.Languages.Length; i++)
         {
             var texts = new JsonArray(names[i]);
-            if (_plan.WhereHints) texts.Add(Places.Hint(i, names[i], e.X, e.Y, BackdropWidth, BackdropHeight));
+            if (region is not null) texts.Add(string.Format(TutorialWords.DragTo[i], names[i], region.Where[i]));
+            else if (_plan.WhereHints) texts.Add(Places.Hint(i, names[i], e.X, e.Y, BackdropWidth, BackdropHeight));
             tooltips.Add(new JsonObject { ["LanguageKey"] = Places.Languages[i], ["Value"] = texts });
         }
+        var hidden = new JsonObject
+        {
+            ["type"] = "HiddenObj",
+            ["hiddenObjFoundType"] = drag is null ? "Click" : "Drag",
+            ["EnableTooltip"] = true,
+            ["TooltipsType"] = _plan.WhereHints || region is not null ? "Incremental" : "Single",
+            ["Tooltips"] = tooltips,
+        };
+        // A tap on a dragged target must not make it vanish unfound.
+        if (drag is not null) hidden["HideWhenFound"] = false;
+        if (_plan.Revealed.Any(r => r.Hidden == e)) hidden["HideOnStart"] = true;
         var obj = Placed(e, name);
-        obj["components"] = new JsonArray(
+        var components = new JsonArray(
             new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = e.Sprite, ["SortingOrder"] = e.Order },
             new JsonObject { ["type"] = "BoxCollider2D", ["FitToSprite"] = true },
-            new JsonObject
-            {
-                ["type"] = "HiddenObj",
-                ["hiddenObjFoundType"] = "Click",
-                ["EnableTooltip"] = true,
-                ["TooltipsType"] = _plan.WhereHints ? "Incremental" : "Single",
-                ["Tooltips"] = tooltips,
-            });
+            hidden);
+        // Dropped where it belongs, it stays there to be seen.
+        if (drag is not null) components.Add(new JsonObject { ["type"] = "DragObj", ["DropRegionName"] = drag.Region, ["HideWhenDropToRegion"] = false });
+        obj["components"] = components;
         return obj;
     }
 
@@ -157,6 +178,88 @@ public sealed class LevelScene
         var obj = Placed(e, UniqueName(char.ToUpperInvariant(stem[0]) + stem[1..]));
         obj["components"] = new JsonArray(new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = e.Sprite, ["SortingOrder"] = e.Order });
         return obj;
+    }
+
+    /// <summary>A spot of the painted scenery that shows a hidden target when tapped; it has no picture of its own.</summary>
+    private JsonObject Revealer(RevealPlan r) => new()
+    {
+        ["name"] = UniqueName(r.Scenery),
+        ["position"] = At(r.X, r.Y),
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(r.Width / PixelsPerUnit, r.Height / PixelsPerUnit) },
+            new JsonObject
+            {
+                ["type"] = "ClickEvent",
+                ["OnClickEvent"] = new JsonArray(new JsonObject { ["target"] = "Targets/" + r.Hidden.Name, ["method"] = "SetActive", ["arg"] = true }),
+            }),
+    };
+
+    /// <summary>A named drop region over a place painted in the backdrop.</summary>
+    private JsonObject Region(RegionPlan r) => new()
+    {
+        ["name"] = UniqueName(r.Name),
+        ["position"] = At(r.X, r.Y),
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(r.Width / PixelsPerUnit, r.Height / PixelsPerUnit) },
+            new JsonObject { ["type"] = "DropRegion", ["RegionName"] = r.Name }),
+    };
+
+    private static JsonArray At(double x, double y) => Vec((x - BackdropWidth / 2.0) / PixelsPerUnit, (BackdropHeight / 2.0 - y) / PixelsPerUnit, 0);
+
+    /// <summary>
+    /// The tutorial's cards over the picture, one per step, each on a dark band of its own (the step's overlay).
+    /// Nothing here takes the pointer, so the picture and the list stay playable under them.
+    /// </summary>
+    private static JsonObject Tutorial()
+    {
+        var children = new JsonArray();
+        var steps = new JsonArray();
+        var overlays = new JsonArray();
+        for (int i = 0; i < TutorialWords.Steps.Length; i++)
+        {
+            string band = $"Tutorial/Band {i + 1}", card = $"Tutorial/Step {i + 1}";
+            children.Add(new JsonObject
+            {
+                ["name"] = $"Band {i + 1}",
+                ["rect"] = new JsonObject { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 0), ["pivot"] = Vec(0.5, 0), ["anchoredPosition"] = Vec(0, 190), ["sizeDelta"] = Vec(0, 170) },
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Image", ["Color"] = "#291F428C", ["RaycastTarget"] = false }),
+            });
+            var entries = new JsonArray();
+            for (int l = 0; l < Places.Languages.Length; l++)
+                entries.Add(new JsonObject { ["LanguageKey"] = Places.Languages[l], ["Value"] = TutorialWords.Steps[i][l] });
+            children.Add(new JsonObject
+            {
+                ["name"] = $"Step {i + 1}",
+                ["rect"] = new JsonObject { ["anchorMin"] = Vec(0.5, 0), ["anchorMax"] = Vec(0.5, 0), ["pivot"] = Vec(0.5, 0), ["anchoredPosition"] = Vec(0, 205), ["sizeDelta"] = Vec(1200, 140) },
+                ["components"] = new JsonArray(new JsonObject { ["type"] = "Image", ["Sprite"] = "sprites/ui/panel", ["Type"] = "Sliced", ["RaycastTarget"] = false }),
+                ["children"] = new JsonArray(new JsonObject
+                {
+                    ["name"] = "Text",
+                    ["rect"] = new JsonObject { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["pivot"] = Vec(0.5, 0.5), ["anchoredPosition"] = Vec(0, 0), ["sizeDelta"] = Vec(-80, -30) },
+                    ["components"] = new JsonArray(
+                        new JsonObject
+                        {
+                            ["type"] = "Text", ["Value"] = TutorialWords.Steps[i][0], ["Font"] = "fonts/Comfortaa-Bold", ["FontSize"] = 40, ["Color"] = "#4A3B6BFF",
+                            ["Alignment"] = "MiddleCenter", ["Wrap"] = true, ["ShrinkToFit"] = true,
+                        },
+                        new JsonObject { ["type"] = "MultiLanguageTextTracker", ["LanguageValue"] = entries }),
+                }),
+            });
+            overlays.Add(Ref(band));
+            steps.Add(Ref(card));
+        }
+        return new JsonObject
+        {
+            ["name"] = "Tutorial",
+            ["rect"] = new JsonObject { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["pivot"] = Vec(0.5, 0.5), ["sizeDelta"] = Vec(0, 0) },
+            ["components"] = new JsonArray(
+                new JsonObject
+                {
+                    ["type"] = "Canvas", ["ScaleMode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = Vec(1920, 1080), ["MatchWidthOrHeight"] = 0.5, ["SortingOrder"] = 15,
+                },
+                new JsonObject { ["type"] = "TutorialManager", ["objectsToCollect"] = steps, ["black"] = overlays }),
+            ["children"] = children,
+        };
     }
 
     private static JsonObject Placed(LayoutEntry e, string name)

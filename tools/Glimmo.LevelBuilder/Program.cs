@@ -30,7 +30,7 @@ foreach (var plan in wanted)
     string header = $"// {plan.SceneName}, made by tools/Glimmo.LevelBuilder from {plan.Layout}; change the layout or the builder, not this file.\n";
     string path = Path.Combine(assets, "scenes", plan.SceneName + ".json");
     File.WriteAllText(path, header + scene.Build().ToJsonString(write) + "\n");
-    Console.WriteLine($"{plan.SceneName}: {layout.Count(e => e.IsTarget)} targets, {layout.Count(e => !e.IsTarget)} covers -> {Path.GetRelativePath(root, path)}");
+    Console.WriteLine($"{plan.SceneName}: {layout.Count(e => e.IsTarget) + plan.Revealed.Length} targets, {layout.Count(e => !e.IsTarget)} covers -> {Path.GetRelativePath(root, path)}");
 }
 return failures == 0 ? 0 : 1;
 

@@ -31,6 +31,7 @@ public static class Autoplayer
         {
             if (round > total * 2 + 10) return new AutoplayResult(found, "the level kept adding targets");
             var (id, target) = NextVisible(manager);
+            if (target is null && Reveal(host, manager)) (id, target) = NextVisible(manager);
             if (target is null) return new AutoplayResult(found, "no remaining target can be seen: " + Names(manager));
             var problem = target.hiddenObjFoundType == HiddenObjFoundType.Drag
                 ? FindByDrag(host, manager, id, target)
@@ -60,6 +61,44 @@ public static class Autoplayer
         foreach (var (id, target) in manager.TargetObjDic)
             if (Component.IsAlive(target) && target.Owner.ActiveInHierarchy) return (id, target);
         return (Guid.Empty, null);
+    }
+
+    /// <summary>
+    /// For targets hidden until a tap on the scenery: taps, one by one, the scene's tap hooks that are not targets,
+    /// until one of them has shown a remaining target. True when a target came into view.
+    /// </summary>
+    private static bool Reveal(HeadlessHost host, LevelManager manager)
+    {
+        var hooks = new List<Behaviour>();
+        var found = new List<ClickEvent>();
+        var multi = new List<MultipleClickEvent>();
+        foreach (var root in host.Engine.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(found);
+            root.GetComponentsInChildren(multi);
+            hooks.AddRange(found);
+            hooks.AddRange(multi);
+        }
+        foreach (var hook in hooks)
+        {
+            if (!hook.IsActiveAndEnabled || hook.GetComponent<HiddenObj>() is not null || hook.Owner.RectTransform is not null) continue;
+            var spot = Spot(host, hook.Owner, null);
+            if (spot is null)
+            {
+                Centre(host, hook.Owner);
+                spot = Spot(host, hook.Owner, null);
+            }
+            if (spot is null) continue;
+            host.Tap(spot.Value.X, spot.Value.Y);
+            // A hook may wait before it acts.
+            for (int i = 0; i < 20 && NextVisible(manager).Item2 is null; i++) host.Seconds(0.1);
+            if (NextVisible(manager).Item2 is { } shown)
+            {
+                Log.Info($"autoplay: a tap on \"{hook.Owner.Name}\" showed \"{shown.Owner.Name}\"");
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Names(LevelManager manager) => string.Join(", ", manager.TargetObjDic.Values.Select(t => t.Owner.Name));
@@ -226,7 +265,9 @@ public static class Autoplayer
     }
 
     /// <summary>Drags the picture from a free spot so that the target comes to the middle of the screen.</summary>
-    private static void Centre(HeadlessHost host, HiddenObj target)
+    private static void Centre(HeadlessHost host, HiddenObj target) => Centre(host, target.Owner);
+
+    private static void Centre(HeadlessHost host, SceneObject target)
     {
         var cam = Camera.Main;
         if (cam is null) return;

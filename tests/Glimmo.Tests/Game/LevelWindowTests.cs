@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Glimmo.Tests.Game;
 
-/// <summary>The first level in the real window: it draws, and a real click on a target takes it off the list.</summary>
+/// <summary>
+/// The first level in the real window: it draws, and a real click on a target takes it off the list and moves the
+/// tutorial on to its next card.
+/// </summary>
 public class LevelWindowTests
 {
     private const string FoundWarning = "TutorialManager is not present in the scene. Skipping tutorial action.";
@@ -12,6 +15,18 @@ public class LevelWindowTests
     // lower left shelf is at (70, 269); the horizontal list has a slot every 92 pixels from x = 161, at y = 652.
     private const int TeapotX = 70, TeapotY = 269;
     private const int LastSlotX = 1081, ListY = 652;
+
+    // The tutorial's card sits above the list, its line of text across the middle of the window.
+    private const int CardLeft = 300, CardRight = 980, CardTop = 505, CardBottom = 565;
+
+    private static int Changed(Screenshot a, Screenshot b)
+    {
+        int changed = 0;
+        for (int y = CardTop; y <= CardBottom; y++)
+        for (int x = CardLeft; x <= CardRight; x++)
+            if (a.At(x, y) != b.At(x, y)) changed++;
+        return changed;
+    }
 
     /// <summary>How many colours a small square shows: an icon has many, an empty stretch of panel few.</summary>
     private static int ColoursAround(Screenshot shot, int cx, int cy, int half = 12)
@@ -54,13 +69,14 @@ public class LevelWindowTests
         Assert.True(r > 180 && g < 120 && b > 60, $"no teapot at ({TeapotX}, {TeapotY}): {(r, g, b)}");
 
         display.Xdotool("mousemove", "--window", window, TeapotX.ToString(), TeapotY.ToString(), "click", "1");
-        game.WaitForLine(l => l == FoundWarning, 10);
 
         // Ten entries are left, so the last slot's place shows bare panel; the teapot has left the shelf.
         var after = WaitForPicture(display, game, window, s => ColoursAround(s, LastSlotX, ListY) <= 4, "the list did not lose an entry");
         var (r2, g2, b2) = after.At(TeapotX, TeapotY);
         Assert.False(r2 > 180 && g2 < 120 && b2 > 60, $"the teapot is still drawn: {(r2, g2, b2)}");
-        Assert.Single(game.Lines, l => l == FoundWarning);
+        // The kitchen has its tutorial: the find moved it on, and the card now says something else.
+        Assert.DoesNotContain(game.Lines, l => l == FoundWarning);
+        Assert.True(Changed(before, after) > 500, $"the tutorial card did not change: {Changed(before, after)} pixels");
 
         X11Close.Request(display.Name, window);
         Assert.Equal(0, game.WaitForExit());

@@ -49,6 +49,8 @@ public class ShippedLevelTests : GameTest
         _host.Engine.Preferences.SetInt("playinglevelvalue", 2);
         var manager = Load(level);
         int targets = manager.TargetObjDic.Count;
+        int dragged = manager.TargetObjDic.Values.Count(t => t.hiddenObjFoundType == HiddenObjFoundType.Drag);
+        bool tutorial = TutorialManager.instance is not null;
         var result = Autoplayer.Play(_host);
         Assert.True(result.Succeeded, result.Error + "\n" + string.Join("\n", _host.LogSink.Errors()));
         Assert.Equal(targets, result.Found.Count);
@@ -58,7 +60,8 @@ public class ShippedLevelTests : GameTest
         Assert.Equal(3, Prefs.GetInt("levelvalue"));
         var infos = _host.LogSink.Lines.Where(l => l.Level == LogLevel.Info && l.Text.Contains("LevelValue")).Select(l => l.Text);
         Assert.Equal(["the LevelValue is 3", " LevelValue is 3 Playing Level Value 2"], infos);
-        Assert.Equal(targets, _host.LogSink.Count("TutorialManager is not present in the scene. Skipping tutorial action."));
+        // Only finds by tap reach the tutorial; without one, each of them says so.
+        Assert.Equal(tutorial ? 0 : targets - dragged, _host.LogSink.Count("TutorialManager is not present in the scene. Skipping tutorial action."));
         Assert.Empty(_host.LogSink.Errors());
 
         manager.GameEndBtn!.Click();
@@ -114,6 +117,88 @@ public class ShippedLevelTests : GameTest
             subsets.Add(string.Join(",", manager.TargetObjDic.Values.Select(t => t.Owner.Name).Order()));
         }
         Assert.True(subsets.Count > 1);
+    }
+
+    [Fact]
+    public void The_kitchen_is_the_tutorial_one_card_per_find_by_tap_in_the_chosen_language_and_it_never_takes_a_tap()
+    {
+        var manager = Load("Level1");
+        var tutorial = TutorialManager.instance!;
+        Assert.NotNull(tutorial);
+        var steps = tutorial.objectsToCollect.Select(o => o!).ToList();
+        var bands = tutorial.black.Select(o => o!).ToList();
+        Assert.Equal(4, steps.Count);
+        Assert.Equal(steps.Count, bands.Count);
+        void Shown(int step)
+        {
+            for (int i = 0; i < steps.Count; i++)
+            {
+                Assert.Equal(i == step, steps[i].ActiveInHierarchy);
+                Assert.Equal(i == step, bands[i].ActiveInHierarchy);
+            }
+        }
+        Shown(0);
+        var text = steps[0].GetComponentInChildren<Text>()!;
+        foreach (var (language, start) in new[] { ("French", "Touche"), ("German", "Tippe"), ("Spanish", "Toca"), ("English", "Tap an object") })
+        {
+            GlobalSetting.ChangeCurrentLanguage(language);
+            Assert.StartsWith(start, text.Value);
+        }
+
+        // The card lies over the picture, but a press there still reaches the picture.
+        var centre = steps[0].RectTransform!.ScreenRect.Center;
+        _host.Input.MoveTo(centre.X, _host.Backend.ScreenHeight - centre.Y);
+        _host.Frames(1);
+        Assert.False(Input.PointerOverWidget);
+
+        var targets = manager.TargetObjDic.Values.ToList();
+        for (int found = 1; found <= steps.Count; found++)
+        {
+            targets[found - 1].HitHiddenObj();
+            _host.Frames(1);
+            Shown(found);
+        }
+        Assert.All(bands, b => Assert.False(b.ActiveInHierarchy));
+        Assert.True(Autoplayer.Play(_host).Succeeded);
+    }
+
+    [Fact]
+    public void In_the_garden_the_frog_is_dragged_to_the_pond_and_the_toolbox_is_shown_by_a_tap_on_the_shed_door()
+    {
+        // A run whose random eight hold both.
+        LevelManager? manager = null;
+        for (int seed = 0; seed < 50; seed++)
+        {
+            _host.Engine.Random = new Random(seed);
+            manager = Load("Level2");
+            var names = manager.TargetObjDic.Values.Select(t => t.Owner.Name).ToList();
+            if (names.Contains("Frog") && names.Contains("Toolbox")) break;
+            manager = null;
+        }
+        Assert.NotNull(manager);
+        var frog = manager!.TargetObjDic.Values.Single(t => t.Owner.Name == "Frog");
+        var toolbox = manager.TargetObjDic.Values.Single(t => t.Owner.Name == "Toolbox");
+        Assert.Equal(HiddenObjFoundType.Drag, frog.hiddenObjFoundType);
+        Assert.False(frog.HideWhenFound);
+        Assert.Equal(HiddenObjFoundType.Click, toolbox.hiddenObjFoundType);
+        Assert.False(toolbox.Owner.ActiveSelf);
+        var pond = _host.Engine.Scenes.ActiveScene.Find("Scenery/Pond")!.GetComponent<BoxCollider2D>()!;
+
+        var result = Autoplayer.Play(_host);
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Contains("Frog", result.Found);
+        Assert.Contains("Toolbox", result.Found);
+        // The frog went by a drag onto the pond and stays there, shown; a tap would have counted nothing for it.
+        Assert.True(_host.LogSink.Contains("Drag Object MOuse down occur"));
+        Assert.True(_host.LogSink.Contains("ENter IN drop Reion"));
+        Assert.True(frog.Owner.ActiveSelf);
+        Assert.False(frog.IsFound);
+        var at = frog.Transform.Position;
+        Assert.True(pond.OverlapPoint(new System.Numerics.Vector2(at.X, at.Y)), $"the frog ended at {at}, off the pond");
+        // The toolbox appeared at the shed door's tap, then was found by a tap of its own.
+        Assert.True(_host.LogSink.Contains("autoplay: a tap on \"Shed door\" showed \"Toolbox\""));
+        Assert.True(toolbox.IsFound);
+        Assert.False(toolbox.Owner.ActiveSelf);
     }
 
     [Fact]
