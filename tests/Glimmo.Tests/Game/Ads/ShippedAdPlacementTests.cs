@@ -1,0 +1,170 @@
+using Glimmo.Game;
+using Glimmo.Platform;
+using Glimmo.Play;
+using Xunit;
+
+namespace Glimmo.Tests.Game.Ads;
+
+/// <summary>Where the shipped scenes place the ad controller: banner on the menus only, videos paying in levels.</summary>
+public class ShippedAdPlacementTests : AdTest
+{
+    private SceneObject Find(string path) => _host.Engine.Scenes.ActiveScene.Find(path)!;
+
+    private void Open(string scene, int width, int height)
+    {
+        _host.Backend.ScreenWidth = width;
+        _host.Backend.ScreenHeight = height;
+        Assert.True(_host.Engine.Start(scene), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(2);
+        _host.Seconds(Load + 0.5);
+        Canvas.ForceUpdateCanvases();
+    }
+
+    private List<Button> ActiveButtons()
+    {
+        var found = new List<Button>();
+        var list = new List<Button>();
+        foreach (var root in _host.Engine.Scenes.ActiveScene.Roots)
+        {
+            list.Clear();
+            root.GetComponentsInChildren(list);
+            foreach (var b in list)
+                if (b.IsActiveAndEnabled) found.Add(b);
+        }
+        return found;
+    }
+
+    public static TheoryData<string, int, int> Menus => new()
+    {
+        { "Cover", 1280, 720 }, { "Cover", 1920, 1080 }, { "Cover", 1600, 1200 },
+        { "LevelSelector", 1280, 720 }, { "LevelSelector", 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void The_menus_show_the_banner_along_the_bottom_clear_of_every_button(string scene, int width, int height)
+    {
+        Open(scene, width, height);
+        var banner = Assert.Single(AdService.Banners);
+        Assert.True(banner.IsShowing);
+        var strip = banner.Strip!.Object.RectTransform!.ScreenRect;
+        Assert.True(strip.Width > 0 && strip.Height > 0);
+        var buttons = ActiveButtons();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.Owner.RectTransform!.ScreenRect;
+            // A card of a scroll list is drawn only inside the list's view.
+            if (b.Owner.GetComponentInParent<ScrollView>() is { } scroll)
+                r = r.Intersect((scroll.Viewport ?? scroll.Owner.RectTransform!).ScreenRect);
+            Assert.False(!r.IsEmpty && strip.Overlaps(r), $"the banner {strip} covers {b.Owner.Path} {r}");
+        }
+        if (scene == "LevelSelector")
+        {
+            var view = Find("Canvas/Scroll").RectTransform!.ScreenRect;
+            Assert.False(strip.Overlaps(view), $"the banner covers the level list {view}");
+        }
+    }
+
+    public static TheoryData<string, int, int> Levels => new()
+    {
+        { "Level1", 1280, 720 }, { "Level2", 1920, 1080 }, { "Level3", 1280, 720 }, { "Level4", 1920, 1080 }, { "Level1", 1600, 1200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void In_a_level_no_banner_lies_over_the_target_list(string scene, int width, int height)
+    {
+        Open(scene, width, height);
+        _host.Seconds(1);
+        Canvas.ForceUpdateCanvases();
+        var level = LevelManager.LevelManagerInstance!;
+        var list = level.CurrentScrollView!.Owner;
+        Assert.True(list.ActiveInHierarchy);
+        var listRect = list.RectTransform!.ScreenRect;
+        Assert.True(listRect.Width > 0 && listRect.Height > 0);
+        // The HUD's controller made and loaded a banner; its hide trigger keeps it down.
+        var banner = Assert.Single(AdService.Banners);
+        Assert.True(banner.IsLoaded);
+        foreach (var b in AdService.Banners)
+        {
+            // The strip is made when a banner is first shown; none made, none drawn.
+            var strip = b.Strip?.Object;
+            bool drawn = b.IsShowing || strip is { ActiveInHierarchy: true };
+            Assert.False(drawn && strip!.RectTransform!.ScreenRect.Overlaps(listRect), $"a banner covers the target list of {scene}");
+            Assert.False(drawn, $"a banner is up in {scene}");
+        }
+    }
+
+    [Fact]
+    public void A_levels_video_button_run_to_the_end_pays_a_hint_token_and_the_count_shows_it()
+    {
+        AdService.Behaviour = AdOutcome.Succeed;
+        _host.Engine.Preferences.SetInt("hintpref", 0);
+        Open("Level1", 1280, 720);
+        _host.TapObject(Find("HUD/Bar/Hint"));
+        Assert.True(Find("HUD/Panels/HintOffer").ActiveSelf);
+
+        Canvas.ForceUpdateCanvases();
+        _host.TapObject(Find("HUD/Panels/HintOffer/Card/Video"));
+        _host.Frames(1);
+        var card = Assert.IsType<RewardedAd>(AdService.Showing);
+        Assert.Equal(0, _host.Engine.Preferences.GetInt("hintpref", -1));
+        _host.Seconds(Countdown + 0.5);
+        Assert.True(card.RewardGranted);
+        Canvas.ForceUpdateCanvases();
+        _host.TapObject(AdService.CloseButton!.GameObject);
+        _host.Frames(2);
+        Assert.Null(AdService.Showing);
+        Assert.Equal(1, _host.Engine.Preferences.GetInt("hintpref", -1));
+        Assert.Equal("1", Find("HUD/Bar/Hint/Count").GetComponent<Text>()!.Value);
+        // The next video is on its way, for the next offer.
+        Assert.True(_host.LogSink.Count("Loading the rewarded ad.") >= 2);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing()
+    {
+        _host.Engine.Preferences.SetInt("hintpref", 0);
+        Open("Level1", 1280, 720);
+        _host.TapObject(Find("HUD/Bar/Hint"));
+        Canvas.ForceUpdateCanvases();
+        _host.TapObject(Find("HUD/Panels/HintOffer/Card/Video"));
+        _host.Frames(1);
+        Assert.NotNull(AdService.Showing);
+        _host.Seconds(Countdown / 2);
+        Canvas.ForceUpdateCanvases();
+        _host.TapObject(AdService.CloseButton!.GameObject);
+        _host.Frames(2);
+        Assert.Null(AdService.Showing);
+        Assert.Equal(0, _host.Engine.Preferences.GetInt("hintpref", -1));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void Every_third_level_end_shows_an_interstitial_that_closes_back_to_the_next_button(int before, bool shows)
+    {
+        _host.Engine.Preferences.SetInt("adsvalue", before);
+        Open("Level1", 1280, 720);
+        var level = LevelManager.LevelManagerInstance!;
+        var played = Autoplayer.Play(_host);
+        Assert.True(played.Succeeded, played.Error);
+        _host.Frames(2);
+        Assert.True(level.GameEndUI!.ActiveInHierarchy);
+        Assert.Equal(before + 1, _host.Engine.Preferences.GetInt("adsvalue", -1));
+        Assert.True(_host.LogSink.Contains("Updated adsvalue: " + (before + 1)));
+        if (shows)
+        {
+            Assert.IsType<InterstitialAd>(AdService.Showing);
+            Canvas.ForceUpdateCanvases();
+            _host.TapObject(AdService.CloseButton!.GameObject);
+            _host.Frames(2);
+        }
+        Assert.Null(AdService.Showing);
+        _host.TapObject(level.GameEndBtn!.Owner);
+        for (int i = 0; i < 120 && _host.Engine.Scenes.ActiveScene.Name != "Level2"; i++) _host.Frames(1);
+        Assert.Equal("Level2", _host.Engine.Scenes.ActiveScene.Name);
+    }
+}
