@@ -39,7 +39,7 @@ public sealed record LevelPlan(
             Drags: [new("Frog", "Pond")],
             Regions: [new("Pond", 492, 1240, 640, 180, ["to the pond", "jusqu'à la mare", "zum Teich", "hasta el estanque"])],
             Reveals: [new("Shed door", 619, 735, 116, 340,
-                new LayoutEntry("sprites/props/toolbox", 619, 820, 0, 0.5, 30, "target", "Toolbox", "Boîte à outils", "Werkzeugkasten", "Caja de herramientas"))]),
+                new LayoutEntry("sprites/props/toolbox", 619, 690, 0, 0.5, 50, "target", "Toolbox", "Boîte à outils", "Werkzeugkasten", "Caja de herramientas"))]),
         new(3, "Level4", "#F2E2DAFF"),
     ];
 }
