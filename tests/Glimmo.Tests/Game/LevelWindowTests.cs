@@ -5,7 +5,7 @@ namespace Glimmo.Tests.Game;
 
 /// <summary>
 /// The first level in the real window: it draws, and a real click on a target takes it off the list and moves the
-/// tutorial on to its next card.
+/// tutorial on to its next card; in the garden a real held drag takes the frog to the pond.
 /// </summary>
 public class LevelWindowTests
 {
@@ -80,5 +80,56 @@ public class LevelWindowTests
 
         X11Close.Request(display.Name, window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static int ChangedAround(Screenshot a, Screenshot b, int cx, int cy, int half = 20)
+    {
+        int changed = 0;
+        for (int y = cy - half; y <= cy + half; y++)
+        for (int x = cx - half; x <= cx + half; x++)
+            if (a.At(x, y) != b.At(x, y)) changed++;
+        return changed;
+    }
+
+    [WindowFact(needsScenes: true)]
+    public void In_the_garden_a_real_held_drag_takes_the_frog_to_the_pond_and_the_picture_stays_put()
+    {
+        using var display = new XvfbDisplay();
+        using var game = new GlimmoProcess(display, "--scene", "Level2");
+        var window = game.WaitForWindow();
+        WaitForPicture(display, game, window, s => s.DistinctColours() > 5000, "the garden never showed");
+        // The picture first goes to its lower right corner, where the frog and the edge of the pond are both seen;
+        // by then the frog takes the pointer (a dragged object waits a second after the start).
+        HeldDrag(display, window, (640, 260), (400, 20), 12);
+        Thread.Sleep(1200);
+        var before = display.Shoot(window);
+        HeldDrag(display, window, (1180, 445), (160, 485), 20);
+        Thread.Sleep(600);
+        var after = display.Shoot(window);
+
+        Assert.Contains(game.Lines, l => l == "Drag Object MOuse down occur");
+        Assert.Contains(game.Lines, l => l == "ENter IN drop Reion");
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
+        // The frog has left its place and sits on the pond; the camera did not pan with the drag, so the rest is as it was.
+        Assert.True(ChangedAround(before, after, 1180, 445) > 800, $"the frog did not leave: {ChangedAround(before, after, 1180, 445)}");
+        Assert.True(ChangedAround(before, after, 160, 485) > 800, $"nothing came to the pond: {ChangedAround(before, after, 160, 485)}");
+        Assert.True(ChangedAround(before, after, 640, 300) < 50, $"the picture moved: {ChangedAround(before, after, 640, 300)}");
+
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static void HeldDrag(XvfbDisplay display, string window, (int X, int Y) from, (int X, int Y) to, int steps)
+    {
+        display.Xdotool("mousemove", "--window", window, from.X.ToString(), from.Y.ToString(), "mousedown", "1");
+        Thread.Sleep(100);
+        for (int i = 1; i <= steps; i++)
+        {
+            int x = from.X + (to.X - from.X) * i / steps, y = from.Y + (to.Y - from.Y) * i / steps;
+            display.Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        display.Xdotool("mouseup", "1");
     }
 }
