@@ -126,7 +126,13 @@ internal sealed class AdSystem : EngineSystem
     public void BannerChanged(BannerView view)
     {
         if (view.Strip is null && !view.IsShowing) return;
-        var strip = view.Strip ??= EnsureOverlay().Strip(view);
+        if (view.Strip is null)
+        {
+            // A new overlay rebuilds the strips of every banner, this one's included: build it only if that did not.
+            var overlay = EnsureOverlay();
+            view.Strip ??= overlay.Strip(view);
+        }
+        var strip = view.Strip;
         if (view.Promo is { } promo && !ReferenceEquals(strip.Promo, promo)) strip.Present(promo);
         strip.SetShowing(view.IsShowing);
         if (view.IsShowing && _card is not null) _card.Object.Transform.SetAsLastSibling();

@@ -167,4 +167,62 @@ public class ShippedAdPlacementTests : AdTest
         for (int i = 0; i < 120 && _host.Engine.Scenes.ActiveScene.Name != "Level2"; i++) _host.Frames(1);
         Assert.Equal("Level2", _host.Engine.Scenes.ActiveScene.Name);
     }
+
+    private void WaitFor(string scene)
+    {
+        for (int i = 0; i < 900 && _host.Engine.Scenes.ActiveScene.Name != scene; i++) _host.Frames(1);
+        Assert.Equal(scene, _host.Engine.Scenes.ActiveScene.Name);
+    }
+
+    private static void Strips(Transform t, List<string> found)
+    {
+        if (!t.Owner.ActiveInHierarchy) return;
+        if (t.Owner.Name.StartsWith("Banner ")) found.Add(t.Owner.Path + " " + t.Find("Title")?.Owner.GetComponent<Text>()?.Value);
+        foreach (var c in t.Children) Strips(c, found);
+    }
+
+    private void AssertNoBannerUp(string where)
+    {
+        _host.Seconds(Load + 1);
+        foreach (var b in AdService.Banners) Assert.False(b.IsShowing, $"a banner is up in {where}");
+        // Whatever the views say, no strip is drawn: the overlay lives in the scene kept across loads.
+        var drawn = new List<string>();
+        foreach (var root in _host.Engine.Scenes.Kept.Roots) Strips(root.Transform, drawn);
+        Assert.True(drawn.Count == 0, $"in {where} banners are drawn: {string.Join(", ", drawn)}");
+    }
+
+    [Fact]
+    public void Coming_from_the_selector_and_going_on_to_the_next_level_no_banner_comes_up()
+    {
+        // While a level loads, the scene it replaces still has its own controller.
+        Open("Boot", 1280, 720);
+        WaitFor("Cover");
+        _host.Seconds(Load + 0.5);
+        Assert.Contains(AdService.Banners, b => b.IsShowing);
+        _host.TapObject(Find("Canvas/Play"));
+        WaitFor("LevelSelector");
+        _host.Seconds(Load + 0.5);
+        var drawn = new List<string>();
+        foreach (var root in _host.Engine.Scenes.Kept.Roots) Strips(root.Transform, drawn);
+        // The title's banner went with the title: only the selector's is drawn.
+        Assert.Single(drawn);
+        Assert.Single(AdService.Banners, b => b.IsShowing);
+        _host.TapObject(Find("Canvas/Scroll/Content/Level1"));
+        WaitFor("Level1");
+        AssertNoBannerUp("Level1 opened from the selector");
+
+        var level = LevelManager.LevelManagerInstance!;
+        var played = Autoplayer.Play(_host);
+        Assert.True(played.Succeeded, played.Error);
+        _host.Frames(2);
+        if (AdService.Showing is not null)
+        {
+            Canvas.ForceUpdateCanvases();
+            _host.TapObject(AdService.CloseButton!.GameObject);
+            _host.Frames(2);
+        }
+        _host.TapObject(level.GameEndBtn!.Owner);
+        WaitFor("Level2");
+        AssertNoBannerUp("Level2 opened from Level1");
+    }
 }
