@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
 
+using static Glimmo.LevelBuilder.LevelSceneParts;
+
 namespace Glimmo.DioramaBuilder;
 
 /// <summary>
@@ -331,29 +333,6 @@ public sealed class DioramaScene
         ["children"] = new JsonArray(Effect("FoundFx", "audio/found"), Effect("ItemFx", null)),
     };
 
-    private static JsonObject Effect(string name, string? clip)
-    {
-        var source = new JsonObject { ["type"] = "AudioSource", ["PlayOnAwake"] = false, ["Loop"] = false };
-        if (clip is not null) source["Clip"] = clip;
-        return new JsonObject { ["name"] = name, ["components"] = new JsonArray(source, new JsonObject { ["type"] = "SoundVolumeTracker" }) };
-    }
-
-    private static JsonObject Canvas() => new()
-    {
-        ["name"] = "Canvas",
-        ["active"] = false,
-        ["rect"] = new JsonObject { ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["pivot"] = Vec(0.5, 0.5), ["sizeDelta"] = Vec(0, 0) },
-        ["components"] = new JsonArray(new JsonObject
-        {
-            ["type"] = "Canvas", ["ScaleMode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = Vec(1920, 1080), ["MatchWidthOrHeight"] = 0.5, ["SortingOrder"] = 10,
-        }),
-        ["children"] = new JsonArray(
-            new JsonObject { ["template"] = "templates/HorizontalList", ["name"] = "HorizontalList" },
-            new JsonObject { ["template"] = "templates/VerticalList", ["name"] = "VerticalList", ["active"] = false },
-            new JsonObject { ["template"] = "templates/ListToggle", ["name"] = "ListToggle" },
-            new JsonObject { ["template"] = "templates/LevelComplete", ["name"] = "LevelComplete", ["active"] = false }),
-    };
-
     private static string Title(string sprite)
     {
         var stem = Path.GetFileName(sprite).Replace('-', ' ');
@@ -365,19 +344,5 @@ public sealed class DioramaScene
         var candidate = name;
         for (int i = 2; !names.Add(candidate); i++) candidate = $"{name} {i}";
         return candidate;
-    }
-
-    private static JsonObject Ref(string path, string? component = null)
-    {
-        var r = new JsonObject { ["ref"] = path };
-        if (component is not null) r["component"] = component;
-        return r;
-    }
-
-    private static JsonArray Vec(params double[] v)
-    {
-        var a = new JsonArray();
-        foreach (var x in v) a.Add(Math.Round(x, 3));
-        return a;
     }
 }

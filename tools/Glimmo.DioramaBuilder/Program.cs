@@ -7,7 +7,7 @@ string root = RepoRoot();
 string assets = Path.Combine(root, "assets");
 var plan = DioramaPlan.Level4;
 bool hud = File.Exists(Path.Combine(assets, "templates", "HUD.json"));
-var scene = new DioramaScene(plan, sprite => PngSize.Of(Path.Combine(assets, sprite + ".png")), hud);
+var scene = new DioramaScene(plan, sprite => Glimmo.LevelBuilder.PngSize.Of(Path.Combine(assets, sprite + ".png")), hud);
 var problems = scene.Check();
 if (problems.Count > 0)
 {
