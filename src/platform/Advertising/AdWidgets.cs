@@ -12,11 +12,7 @@ internal static class AdWidgets
         var o = new SceneObject(name, rect: true, scene);
         if (parent is not null) o.Transform.SetParent(parent, keepWorldPosition: false);
         var rt = o.RectTransform!;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        rt.SetLayout(anchorMin, anchorMax, pivot, position, size);
         return rt;
     }
 

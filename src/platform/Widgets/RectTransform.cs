@@ -50,6 +50,16 @@ public sealed class RectTransform : Transform
     /// <summary>The laid-out rectangle in screen pixels, origin bottom left (the bounds of its corners when rotated).</summary>
     public RectF ScreenRect { get; internal set; }
 
+    /// <summary>Places the rectangle in one call: anchors, pivot, anchored position and size change.</summary>
+    public void SetLayout(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = pivot;
+        AnchoredPosition = anchoredPosition;
+        SizeDelta = sizeDelta;
+    }
+
     /// <summary>Sets the size along both axes as the rectangle would measure it with its current anchors.</summary>
     public void SetSize(Vector2 size)
     {

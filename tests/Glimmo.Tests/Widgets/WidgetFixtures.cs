@@ -24,11 +24,7 @@ public static class WidgetFixtures
         o.Transform.SetParent(parent, keepWorldPosition: false);
         var rt = o.RectTransform!;
         var a = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.AnchorMin = a;
-        rt.AnchorMax = a;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        rt.SetLayout(a, a, pivot ?? new Vector2(0.5f, 0.5f), position, size);
         return rt;
     }
 
