@@ -5,10 +5,16 @@ using StbImageSharp;
 
 namespace Glimmo.Platform;
 
-/// <summary>Finds, loads and keeps assets of one engine. Loaders are chosen by the wanted type.</summary>
+/// <summary>
+/// Finds, loads and keeps assets of one engine. Loaders are chosen by the wanted type. Every read of a file
+/// under the assets folder goes through <see cref="ReadAllText"/>, <see cref="ReadAllBytes"/> or
+/// <see cref="Exists"/>, which note the file in the records being kept (the scene being built, the active
+/// scene), so a scene knows which files it was made from; a cached asset notes its files again when reused.
+/// </summary>
 internal sealed class AssetCache
 {
-    private readonly Dictionary<(Type, string), object> _loaded = new();
+    private readonly Dictionary<(Type, string), (object Asset, AssetReadRecord Files)> _loaded = new();
+    private readonly List<AssetReadRecord> _recording = new();
     private readonly Dictionary<Type, (string[] Extensions, Func<string, string, object> Load)> _loaders = new();
 
     public AssetCache(string? root)
@@ -16,10 +22,67 @@ internal sealed class AssetCache
         Root = root is null ? "" : System.IO.Path.GetFullPath(root);
         RegisterLoader(typeof(Texture2D), [".png", ".jpg"], LoadTexture);
         RegisterLoader(typeof(Sprite), [".png", ".jpg"], LoadSprite);
-        RegisterLoader(typeof(TextAsset), [".json", ".txt"], (full, res) => new TextAsset(res, File.ReadAllText(full)));
+        RegisterLoader(typeof(TextAsset), [".json", ".txt"], (full, res) => new TextAsset(res, ReadAllText(full)));
     }
 
     public string Root { get; }
+
+    /// <summary>Where reads go while no record is open: the files of the active scene, read after it was built.</summary>
+    public AssetReadRecord? Ambient { get; set; }
+
+    /// <summary>Starts noting every file read into a record (nested records each get the reads).</summary>
+    public void BeginRecord(AssetReadRecord record) => _recording.Add(record);
+
+    public void EndRecord(AssetReadRecord record) => _recording.Remove(record);
+
+    public void Note(string fullPath)
+    {
+        if (_recording.Count == 0) { Ambient?.Note(fullPath); return; }
+        long ticks = AssetReadRecord.StampOf(fullPath);
+        foreach (var r in _recording) r.Note(fullPath, ticks);
+    }
+
+    public void NoteAll(AssetReadRecord files)
+    {
+        if (_recording.Count == 0) { Ambient?.NoteAll(files); return; }
+        foreach (var r in _recording) r.NoteAll(files);
+    }
+
+    public string ReadAllText(string fullPath)
+    {
+        Note(fullPath);
+        return File.ReadAllText(fullPath);
+    }
+
+    public byte[] ReadAllBytes(string fullPath)
+    {
+        Note(fullPath);
+        return File.ReadAllBytes(fullPath);
+    }
+
+    /// <summary>Whether a file exists; a missing one is noted too, so that its appearing counts as a change.</summary>
+    public bool Exists(string fullPath)
+    {
+        Note(fullPath);
+        return File.Exists(fullPath);
+    }
+
+    /// <summary>Forgets the cached assets made from a file, so the next load reads it again.</summary>
+    public void Forget(string fullPath)
+    {
+        List<(Type, string)>? gone = null;
+        foreach (var (key, entry) in _loaded)
+            if (entry.Files.Contains(fullPath)) (gone ??= new()).Add(key);
+        if (gone is null) return;
+        foreach (var key in gone) _loaded.Remove(key);
+    }
+
+    /// <summary>A cached texture made from a file, for refilling in place when the file changes.</summary>
+    public IEnumerable<Texture2D> TexturesFrom(string fullPath)
+    {
+        foreach (var (_, entry) in _loaded)
+            if (entry.Asset is Texture2D t && entry.Files.Contains(fullPath)) yield return t;
+    }
 
     public void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load) => _loaders[type] = (extensions, load);
 
@@ -42,7 +105,11 @@ internal sealed class AssetCache
     public object? LoadQuietly(Type type, string resourcePath, out string? error)
     {
         error = null;
-        if (_loaded.TryGetValue((type, resourcePath), out var hit)) return hit;
+        if (_loaded.TryGetValue((type, resourcePath), out var hit))
+        {
+            NoteAll(hit.Files);
+            return hit.Asset;
+        }
         Type? key = null;
         for (var t = type; t is not null && key is null; t = t.BaseType)
             if (_loaders.ContainsKey(t)) key = t;
@@ -56,17 +123,19 @@ internal sealed class AssetCache
         foreach (var ext in extensions)
         {
             var candidate = Resolve(resourcePath.EndsWith(ext, StringComparison.OrdinalIgnoreCase) ? resourcePath : resourcePath + ext);
-            if (candidate is not null && File.Exists(candidate)) { file = candidate; break; }
+            if (candidate is not null && Exists(candidate)) { file = candidate; break; }
         }
         if (file is null)
         {
             error = $"there is no {type.Name} asset \"{resourcePath}\" under the assets folder";
             return null;
         }
+        var files = new AssetReadRecord();
+        BeginRecord(files);
         try
         {
             var asset = load(file, resourcePath);
-            _loaded[(type, resourcePath)] = asset;
+            _loaded[(type, resourcePath)] = (asset, files);
             return asset;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or JsonException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
@@ -74,12 +143,12 @@ internal sealed class AssetCache
             error = $"the asset file {file} could not be read: {e.Message}";
             return null;
         }
+        finally { EndRecord(files); }
     }
 
     private object LoadTexture(string full, string resourcePath)
     {
-        using var fs = File.OpenRead(full);
-        var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
+        var img = ImageResult.FromMemory(ReadAllBytes(full), ColorComponents.RedGreenBlueAlpha);
         return new Texture2D(resourcePath, img.Width, img.Height, img.Data);
     }
 
@@ -91,9 +160,9 @@ internal sealed class AssetCache
         var pivot = new Vector2(0.5f, 0.5f);
         Border border = default;
         var meta = System.IO.Path.ChangeExtension(full, ".sprite.json");
-        if (File.Exists(meta))
+        if (Exists(meta))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(meta));
+            using var doc = JsonDocument.Parse(ReadAllText(meta));
             var r = doc.RootElement;
             if (r.TryGetProperty("pixelsPerUnit", out var p)) ppu = p.GetSingle();
             if (r.TryGetProperty("pivot", out var pv)) pivot = new Vector2(pv[0].GetSingle(), pv[1].GetSingle());

@@ -24,6 +24,20 @@ public static class Assets
 
     public static string Root => Cache.Root;
 
+    /// <summary>
+    /// The text of a file under the assets folder ("levels/Level1.json"), or null when it is missing or would
+    /// leave the folder. Every loader reads through here or <see cref="ReadBytes"/>, so the scene being built
+    /// learns which files it was made from (hot reload watches them).
+    /// </summary>
+    public static string? ReadText(string relativePath) =>
+        Cache.Resolve(relativePath) is { } full && Cache.Exists(full) ? Cache.ReadAllText(full) : null;
+
+    public static byte[]? ReadBytes(string relativePath) =>
+        Cache.Resolve(relativePath) is { } full && Cache.Exists(full) ? Cache.ReadAllBytes(full) : null;
+
+    /// <summary>Whether a file exists under the assets folder; a missing one is noted too, since its appearing is a change.</summary>
+    public static bool Exists(string relativePath) => Cache.Resolve(relativePath) is { } full && Cache.Exists(full);
+
     public static void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load) =>
         Cache.RegisterLoader(type, extensions, load);
 }

@@ -11,12 +11,13 @@ public static class AudioClipLoader
 {
     public static readonly string[] Extensions = [".wav", ".ogg"];
 
-    internal static void Register(Engine engine) => engine.AssetCache.RegisterLoader(typeof(AudioClip), Extensions, (full, res) => Load(full, res));
+    internal static void Register(Engine engine) => engine.AssetCache.RegisterLoader(typeof(AudioClip), Extensions, (full, res) => Decode(engine.AssetCache.ReadAllBytes(full), res));
 
     /// <summary>Decodes a file; <paramref name="resourcePath"/> names the clip.</summary>
-    public static AudioClip Load(string file, string resourcePath)
+    public static AudioClip Load(string file, string resourcePath) => Decode(File.ReadAllBytes(file), resourcePath);
+
+    private static AudioClip Decode(byte[] bytes, string resourcePath)
     {
-        var bytes = File.ReadAllBytes(file);
         if (bytes.Length >= 4 && bytes.AsSpan(0, 4).SequenceEqual("OggS"u8)) return DecodeOgg(bytes, resourcePath);
         if (bytes.Length >= 12 && bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) && bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
             return DecodeWav(bytes, resourcePath);

@@ -46,7 +46,7 @@ internal sealed class SceneFileBuilder
         try
         {
             string text;
-            try { text = System.IO.File.ReadAllText(fullPath); }
+            try { text = Engine.AssetCache.ReadAllText(fullPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Report("", "", $"cannot be read: {e.Message}");

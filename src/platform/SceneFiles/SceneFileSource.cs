@@ -15,7 +15,7 @@ public sealed class SceneFileSource : ISceneSource
     public const string SceneListFile = "scenes/scenes.json";
     private const string TemplateFolder = "templates/";
 
-    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SceneObject Root, AssetReadRecord Files)> _templates = new(StringComparer.Ordinal);
 
     public SceneFileSource(Engine engine) => Engine = engine;
 
@@ -113,7 +113,7 @@ public sealed class SceneFileSource : ISceneSource
                 return Fail(context);
             }
             var full = Engine.AssetCache.Resolve(file);
-            if (full is null || !File.Exists(full))
+            if (full is null || !Engine.AssetCache.Exists(full))
             {
                 context.Problems.Add(file, "", "", "there is no such file under the assets folder");
                 return Fail(context);
@@ -136,7 +136,7 @@ public sealed class SceneFileSource : ISceneSource
     /// </summary>
     public SceneObject? BuildTemplate(string resourcePath)
     {
-        if (_templates.TryGetValue(resourcePath, out var cached) && !cached.IsDestroyed) return cached;
+        if (Cached(resourcePath) is { } cached) return cached;
         var context = new LoadContext();
         var requester = new SceneFileBuilder(this, context, resourcePath + ".json", isTemplate: true);
         try
@@ -166,7 +166,7 @@ public sealed class SceneFileSource : ISceneSource
     /// </summary>
     internal SceneObject? Template(string resourcePath, SceneFileBuilder requester, string objectPath, string member)
     {
-        if (_templates.TryGetValue(resourcePath, out var cached) && !cached.IsDestroyed) return cached;
+        if (Cached(resourcePath) is { } cached) return cached;
         var context = requester.Context;
         if (!IsTemplatePath(resourcePath))
         {
@@ -185,7 +185,17 @@ public sealed class SceneFileSource : ISceneSource
         }
         string file = resourcePath + ".json";
         var full = Engine.AssetCache.Resolve(file);
-        if (full is null || !File.Exists(full))
+        var files = new AssetReadRecord();
+        Engine.AssetCache.BeginRecord(files);
+        try { return BuildTemplateFile(resourcePath, file, full, files, requester, objectPath, member); }
+        finally { Engine.AssetCache.EndRecord(files); }
+    }
+
+    private SceneObject? BuildTemplateFile(string resourcePath, string file, string? full, AssetReadRecord files,
+        SceneFileBuilder requester, string objectPath, string member)
+    {
+        var context = requester.Context;
+        if (full is null || !Engine.AssetCache.Exists(full))
         {
             requester.Report(objectPath, member, $"there is no template \"{resourcePath}\" (no file {file})");
             context.FailedTemplates.Add(resourcePath);
@@ -200,8 +210,29 @@ public sealed class SceneFileSource : ISceneSource
             context.FailedTemplates.Add(resourcePath);
             return null;
         }
-        _templates[resourcePath] = roots[0];
+        _templates[resourcePath] = (roots[0], files);
         return roots[0];
+    }
+
+    /// <summary>A kept template; its files count as read by whatever is being built now.</summary>
+    private SceneObject? Cached(string resourcePath)
+    {
+        if (!_templates.TryGetValue(resourcePath, out var cached) || cached.Root.IsDestroyed) return null;
+        Engine.AssetCache.NoteAll(cached.Files);
+        return cached.Root;
+    }
+
+    /// <summary>
+    /// Forgets the kept templates made from a file, so the next load reads them again. The old copies are left
+    /// alone: the scene on screen may still copy them, and stays if the new one fails to build.
+    /// </summary>
+    public void Forget(string fullPath)
+    {
+        List<string>? gone = null;
+        foreach (var (path, entry) in _templates)
+            if (entry.Files.Contains(fullPath)) (gone ??= new()).Add(path);
+        if (gone is null) return;
+        foreach (var path in gone) _templates.Remove(path);
     }
 
     private static bool IsTemplatePath(string path)

@@ -17,6 +17,9 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The files under the assets folder the scene was built from, and those read while it was active.</summary>
+    public AssetReadRecord Files { get; internal set; } = new();
     public bool IsLoaded { get; internal set; } = true;
 
     internal void AddRoot(SceneObject o)

@@ -15,5 +15,6 @@ public sealed class SceneLoadOperation
     public bool AllowSceneActivation { get; set; } = true;
 
     internal IReadOnlyList<SceneObject>? Prepared;
+    internal AssetReadRecord? PreparedFiles;
     internal int Stage;
 }

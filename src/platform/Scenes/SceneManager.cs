@@ -98,7 +98,7 @@ public sealed class SceneManager
         }
         var roots = Build(name);
         if (roots is null) return false;
-        Activate(name, roots);
+        Activate(name, roots, LastBuildFiles);
         return true;
     }
 
@@ -126,6 +126,7 @@ public sealed class SceneManager
                     break;
                 case 1:
                     op.Prepared = Build(op.SceneName);
+                    op.PreparedFiles = LastBuildFiles;
                     if (op.Prepared is null) { op.Failed = true; op.IsDone = true; _async.RemoveAt(i--); continue; }
                     op.Stage = 2;
                     op.Progress = 0.9f;
@@ -133,7 +134,7 @@ public sealed class SceneManager
                 default:
                     if (!op.AllowSceneActivation) break;
                     _async.RemoveAt(i--);
-                    Activate(op.SceneName, op.Prepared!);
+                    Activate(op.SceneName, op.Prepared!, op.PreparedFiles);
                     op.Progress = 1f;
                     op.IsDone = true;
                     break;
@@ -143,12 +144,18 @@ public sealed class SceneManager
         var name = _pendingName;
         _pendingName = null;
         var roots = Build(name);
-        if (roots is not null) Activate(name, roots);
+        if (roots is not null) Activate(name, roots, LastBuildFiles);
     }
+
+    /// <summary>The files read by the last build, good or not (hot reload watches a failed one's files too).</summary>
+    public AssetReadRecord LastBuildFiles { get; private set; } = new();
 
     private IReadOnlyList<SceneObject>? Build(string name)
     {
         _building = true;
+        var files = new AssetReadRecord();
+        LastBuildFiles = files;
+        _engine.AssetCache.BeginRecord(files);
         try
         {
             if (_codeScenes.TryGetValue(name, out var build)) return build();
@@ -164,17 +171,22 @@ public sealed class SceneManager
             Log.Error($"Scene \"{name}\" could not be built: {e}");
             return null;
         }
-        finally { _building = false; }
+        finally
+        {
+            _engine.AssetCache.EndRecord(files);
+            _building = false;
+        }
     }
 
-    private void Activate(string name, IReadOnlyList<SceneObject> roots)
+    private void Activate(string name, IReadOnlyList<SceneObject> roots, AssetReadRecord? files)
     {
         var old = ActiveScene;
         foreach (var r in old.Roots.ToArray()) _engine.Objects.DestroyNow(r);
         old.IsLoaded = false;
         _engine.SceneUnloaded(old);
-        var scene = new Scene(name, _sceneList.IndexOf(name));
+        var scene = new Scene(name, _sceneList.IndexOf(name)) { Files = files ?? new() };
         ActiveScene = scene;
+        _engine.AssetCache.Ambient = scene.Files;
         foreach (var r in roots) r.PlaceInScene(scene);
         _engine.SceneActivated(scene);
     }

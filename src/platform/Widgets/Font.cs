@@ -31,16 +31,18 @@ public sealed class Font : IAsset
     public bool HasGlyph(int codepoint) => Face.HasGlyph(codepoint);
 
     /// <summary>Reads a font file, checking that it can be used.</summary>
-    public static Font FromFile(string fullPath, string resourcePath)
+    public static Font FromFile(string fullPath, string resourcePath) => FromBytes(File.ReadAllBytes(fullPath), resourcePath);
+
+    private static Font FromBytes(byte[] ttf, string resourcePath)
     {
-        var font = new Font(resourcePath, File.ReadAllBytes(fullPath));
+        var font = new Font(resourcePath, ttf);
         _ = font.Face;
         return font;
     }
 
     /// <summary>Lets <see cref="Assets"/> load fonts.</summary>
     internal static void RegisterLoader(AssetCache cache) =>
-        cache.RegisterLoader(typeof(Font), [".ttf", ".otf"], static (full, res) => FromFile(full, res));
+        cache.RegisterLoader(typeof(Font), [".ttf", ".otf"], (full, res) => FromBytes(cache.ReadAllBytes(full), res));
 
     private static Font LoadDefault()
     {
