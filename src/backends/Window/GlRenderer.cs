@@ -75,8 +75,16 @@ public sealed unsafe class GlRenderer : IDisposable
     /// <summary>Draw calls issued by the last <see cref="Draw"/>, for tests and the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Bytes of the textures uploaded and not released (four per pixel).</summary>
+    public long TextureBytes { get; private set; }
+
     /// <summary>Clears the drawable and draws the frame. Vertices are in the draw list's screen space, scaled onto the drawable.</summary>
-    public void Draw(DrawList frame, int drawableWidth, int drawableHeight)
+    public void Draw(DrawList frame, int drawableWidth, int drawableHeight) => Draw(frame, drawableWidth, drawableHeight, clear: true);
+
+    /// <summary>Draws a list over what the drawable already shows (the debug overlay).</summary>
+    public void DrawOver(DrawList frame, int drawableWidth, int drawableHeight) => Draw(frame, drawableWidth, drawableHeight, clear: false);
+
+    private void Draw(DrawList frame, int drawableWidth, int drawableHeight, bool clear)
     {
         var gl = _gl;
         int screenW = frame.ScreenWidth > 0 ? frame.ScreenWidth : drawableWidth;
@@ -86,9 +94,12 @@ public sealed unsafe class GlRenderer : IDisposable
 
         gl.Viewport(0, 0, (uint)drawableWidth, (uint)drawableHeight);
         gl.Disable(EnableCap.ScissorTest);
-        var c = frame.ClearColor;
-        gl.ClearColor(c.R, c.G, c.B, 1f);
-        gl.Clear(ClearBufferMask.ColorBufferBit);
+        if (clear)
+        {
+            var c = frame.ClearColor;
+            gl.ClearColor(c.R, c.G, c.B, 1f);
+            gl.Clear(ClearBufferMask.ColorBufferBit);
+        }
         LastDrawCalls = 0;
         if (frame.QuadCount == 0 || frame.BatchCount == 0) return;
 
@@ -173,6 +184,7 @@ public sealed unsafe class GlRenderer : IDisposable
                 else
                     gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)w, (uint)h, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
             }
+            TextureBytes += 4L * (w * h - gt.Width * gt.Height);
             gt.Width = w;
             gt.Height = h;
             gt.Version = texture.Version;
@@ -209,6 +221,7 @@ public sealed unsafe class GlRenderer : IDisposable
         if (texture.BackendHandle is GlTexture gt)
         {
             _gl.DeleteTexture(gt.Handle);
+            TextureBytes -= 4L * gt.Width * gt.Height;
             texture.BackendHandle = null;
         }
     }

@@ -26,6 +26,7 @@ public static class SdlKeyMap
             SDL_Scancode.SDL_SCANCODE_UP => Key.Up,
             SDL_Scancode.SDL_SCANCODE_DOWN => Key.Down,
             SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
+            SDL_Scancode.SDL_SCANCODE_F3 => Key.F3,
             SDL_Scancode.SDL_SCANCODE_LSHIFT => Key.LeftShift,
             SDL_Scancode.SDL_SCANCODE_RSHIFT => Key.RightShift,
             SDL_Scancode.SDL_SCANCODE_LALT => Key.LeftAlt,

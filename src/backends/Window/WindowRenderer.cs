@@ -6,9 +6,10 @@ using static SDL.SDL3;
 
 namespace Glimmo.Backends.Window;
 
-/// <summary>Draws the frame into the window's back buffer and presents it.</summary>
-public sealed unsafe class WindowRenderer : IRenderer
+/// <summary>Draws the frame into the window's back buffer, then the debug overlay when it is on, and presents it.</summary>
+public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
 {
+    private readonly DrawList _overlay = new();
     private readonly WindowBackend _owner;
     private readonly SDL_Window* _window;
 
@@ -20,6 +21,10 @@ public sealed unsafe class WindowRenderer : IRenderer
     }
 
     public GlRenderer Gl { get; }
+
+    public int LastDrawCalls { get; private set; }
+
+    public long TextureBytes => Gl.TextureBytes;
 
     public long FramesPresented { get; private set; }
 
@@ -35,6 +40,13 @@ public sealed unsafe class WindowRenderer : IRenderer
             return;
         }
         Gl.Draw(frame, _owner.ScreenWidth, _owner.ScreenHeight);
+        LastDrawCalls = Gl.LastDrawCalls;
+        if (frame.Debug is { } debug)
+        {
+            _overlay.Clear(frame.ScreenWidth, frame.ScreenHeight);
+            debug.AppendTo(_overlay);
+            Gl.DrawOver(_overlay, _owner.ScreenWidth, _owner.ScreenHeight);
+        }
         SDL_GL_SwapWindow(_window);
         if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();
     }

@@ -14,6 +14,7 @@ public enum Key
     Up,
     Down,
     F11,
+    F3,
     LeftShift,
     RightShift,
     LeftAlt,

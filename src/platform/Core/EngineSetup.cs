@@ -12,5 +12,6 @@ internal static class EngineSetup
         engine.AddSystem(new AnimationSystem());
         SceneFiles.SceneFileSource.Install(engine);
         engine.AddSystem(new AdSystem());
+        engine.AddSystem(new Diagnostics.DebugOverlay());
     }
 }

@@ -7,6 +7,18 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
+    internal void DrawDebug(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    {
+        var h = Size * 0.5f;
+        Span<Vector3> p = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+            p[i] = Transform.TransformPoint(Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z));
+        // Corners differ in one bit along each edge.
+        for (int i = 0; i < 8; i++)
+            for (int bit = 1; bit < 8; bit <<= 1)
+                if ((i & bit) == 0) draw.AddWorldLine(p[i], p[i | bit], color);
+    }
+
     public override bool Raycast(Vector3 origin, Vector3 direction, out float distance)
     {
         distance = 0;

@@ -47,6 +47,17 @@ public sealed class BoxCollider2D : Collider2D
         return tMin <= maxDistance;
     }
 
+    public void DrawDebug(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    {
+        var half = EffectiveSize * 0.5f;
+        var t = Transform;
+        draw.AddWorldQuad(
+            t.TransformPoint(new Vector3(Offset.X - half.X, Offset.Y + half.Y, 0)),
+            t.TransformPoint(new Vector3(Offset.X + half.X, Offset.Y + half.Y, 0)),
+            t.TransformPoint(new Vector3(Offset.X + half.X, Offset.Y - half.Y, 0)),
+            t.TransformPoint(new Vector3(Offset.X - half.X, Offset.Y - half.Y, 0)), color);
+    }
+
     private Vector2 EffectiveSize
     {
         get

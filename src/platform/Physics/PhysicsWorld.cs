@@ -17,6 +17,19 @@ internal sealed class PhysicsWorld
     /// The first collider along a ray. With a zero direction it is the collider at the point; where several
     /// overlap, the one drawn on top (highest sorting order, then nearest the camera) wins.
     /// </summary>
+    /// <summary>The outlines of the active colliders, for the debug overlay.</summary>
+    public void DrawColliders(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    {
+        foreach (var c in _colliders2D)
+            if (c.IsActive && c is BoxCollider2D box) box.DrawDebug(draw, color);
+        foreach (var c in _colliders3D)
+        {
+            if (!c.IsActive) continue;
+            if (c is BoxCollider box) box.DrawDebug(draw, color);
+            else if (c is SphereCollider sphere) sphere.DrawDebug(draw, color);
+        }
+    }
+
     public RaycastHit2D Raycast2D(Vector2 origin, Vector2 direction, float maxDistance)
     {
         Collider2D? best = null;

@@ -35,10 +35,14 @@ public sealed class DrawList
     /// <summary>Screen offset applied to the world (the short view shake that stands in for vibration).</summary>
     public float ShakeX, ShakeY;
 
+    /// <summary>The debug overlay to draw over the frame, or null while it is off.</summary>
+    public Diagnostics.DebugDrawList? Debug;
+
     private RectInt _clip;
 
     public void Clear(int screenWidth, int screenHeight)
     {
+        Debug = null;
         QuadCount = 0;
         BatchCount = 0;
         ScreenWidth = screenWidth;

@@ -57,8 +57,12 @@ internal sealed class WorldRenderer
     private Camera[] _frameCameras = new Camera[4];
     private readonly CardProjection _perspective = new();
 
+    /// <summary>Sprites drawn by the last frame, over every camera.</summary>
+    public int LastSpritesDrawn { get; private set; }
+
     public void Draw(DrawList list)
     {
+        LastSpritesDrawn = 0;
         int count = 0;
         foreach (var c in _cameras)
         {
@@ -99,6 +103,7 @@ internal sealed class WorldRenderer
             _depths[n] = ortho ? toView.M43 : CentreDepth(s.Sprite!, toView);
             n++;
         }
+        LastSpritesDrawn += n;
         if (n < _lastCount) Array.Clear(_visible, n, _lastCount - n);
         sameSprites &= n == _lastCount;
         _lastCount = n;

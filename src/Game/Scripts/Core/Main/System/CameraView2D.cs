@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 
@@ -7,7 +8,7 @@ namespace Glimmo.Game;
 /// Looks around a 2D level: drag to pan, wheel or pinch to zoom, kept inside the background picture.
 /// Works on the scene's orthographic main camera, whose zoom is its orthographic size.
 /// </summary>
-public class CameraView2D : Behaviour
+public class CameraView2D : Behaviour, IDebugDrawable
 {
     private static readonly InstanceSlot<CameraView2D> Slot = new();
 
@@ -71,6 +72,21 @@ public class CameraView2D : Behaviour
             _lastScreenHeight = Screen.Height;
             ScaleOverflowCamera();
         }
+    }
+
+    /// <summary>The overlay shows the area the camera's view is kept inside (none with infinite pan).</summary>
+    void IDebugDrawable.DrawDebug(DebugDrawList draw)
+    {
+        if (_infinitePan) return;
+        float minX = _panMinX, minY = _panMinY, maxX = _panMaxX, maxY = _panMaxY;
+        if (_autoPanBoundary && backgroundSprite is not null)
+        {
+            var c = backgroundSprite.Transform.Position;
+            var e = backgroundSprite.Bounds.Extents;
+            minX = c.X - e.X; minY = c.Y - e.Y; maxX = c.X + e.X; maxY = c.Y + e.Y;
+        }
+        draw.AddWorldRect(new Vector2(minX, minY), new Vector2(maxX, maxY), 0, DebugOverlay.BoundsColor);
+        draw.AddWorldLabel(new Vector3(minX, maxY, 0), "camera bounds", DebugOverlay.BoundsColor);
     }
 
     private void ScaleOverflowCamera()

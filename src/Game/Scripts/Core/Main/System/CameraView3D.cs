@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 
@@ -9,9 +10,39 @@ namespace Glimmo.Game;
 /// ground. Whatever has a 3D collider between the target and the camera draws the camera in front of it.
 /// Everything runs after the frame's updates, so the camera follows a target moved in the same frame.
 /// </summary>
-public class CameraView3D : Behaviour
+public class CameraView3D : Behaviour, IDebugDrawable
 {
     private static readonly InstanceSlot<CameraView3D> Slot = new();
+
+    /// <summary>The overlay marks the orbit target and gives the angles and distance within their limits.</summary>
+    void IDebugDrawable.DrawDebug(DebugDrawList draw)
+    {
+        if (orbitTarget is null) return;
+        var c = orbitTarget.Position;
+        const float Arm = 0.4f;
+        draw.AddWorldLine(c - Vector3.UnitX * Arm, c + Vector3.UnitX * Arm, DebugOverlay.BoundsColor);
+        draw.AddWorldLine(c - Vector3.UnitY * Arm, c + Vector3.UnitY * Arm, DebugOverlay.BoundsColor);
+        draw.AddWorldLine(c - Vector3.UnitZ * Arm, c + Vector3.UnitZ * Arm, DebugOverlay.BoundsColor);
+        var s = _debugText.AsSpan();
+        int n = 0;
+        Put(s, ref n, "yaw "); Num(s, ref n, _cameraX); Put(s, ref n, " ["); Num(s, ref n, xMinLimit); Put(s, ref n, ", "); Num(s, ref n, xMaxLimit);
+        Put(s, ref n, "]  pitch "); Num(s, ref n, _cameraY); Put(s, ref n, " ["); Num(s, ref n, yMinLimit); Put(s, ref n, ", "); Num(s, ref n, yMaxLimit);
+        Put(s, ref n, "]  distance "); Num(s, ref n, distance); Put(s, ref n, " ["); Num(s, ref n, distanceMin); Put(s, ref n, ", "); Num(s, ref n, distanceMax); Put(s, ref n, "]");
+        draw.AddWorldLabel(c, s[..n], DebugOverlay.BoundsColor);
+    }
+
+    private static void Put(Span<char> into, ref int n, string text)
+    {
+        if (n + text.Length > into.Length) return;
+        text.AsSpan().CopyTo(into[n..]);
+        n += text.Length;
+    }
+
+    private static void Num(Span<char> into, ref int n, float value)
+    {
+        // As a double: formatting a float with a pattern allocates now and then.
+        if (((double)value).TryFormat(into[n..], out int w, "0.#", System.Globalization.CultureInfo.InvariantCulture)) n += w;
+    }
 
     /// <summary>The registered controller; none once it has been destroyed.</summary>
     public static CameraView3D? instance => Slot.Instance;
@@ -46,6 +77,7 @@ public class CameraView3D : Behaviour
 
     private float _cameraX;
     private float _cameraY;
+    private readonly char[] _debugText = new char[96];
     private Vector3 orbitTargetInitialPosition;
 
     // A gesture that began on a widget (the target list, a button) belongs to that widget.

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Glimmo.Platform;
+using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Game;
@@ -7,7 +9,7 @@ namespace Glimmo.Game;
 /// Makes a scene object findable: how it is found, its icon and tooltips for the list, and what a tap does
 /// to the object itself. The list panel links it to the level through the two actions.
 /// </summary>
-public class HiddenObj : Behaviour
+public class HiddenObj : Behaviour, IDebugDrawable
 {
     /// <summary>Decide This Object Is Click To Found Or Drag To Specified Region</summary>
     public HiddenObjFoundType hiddenObjFoundType = HiddenObjFoundType.Click;
@@ -75,6 +77,35 @@ public class HiddenObj : Behaviour
     public void ToggleItem()
     {
         if (!IsFound) Owner.SetActive(!Owner.ActiveSelf);
+    }
+
+    /// <summary>The debug overlay's outline and name: the sprite's bounds, or the widget's rectangle.</summary>
+    void IDebugDrawable.DrawDebug(DebugDrawList draw)
+    {
+        if (Owner.RectTransform is { } rt)
+        {
+            var r = rt.ScreenRect;
+            float top = draw.ScreenHeight - r.YMax, bottom = draw.ScreenHeight - r.Y;
+            draw.AddOutline(r.X, top, r.XMax, bottom, DebugOverlay.TargetColor);
+            draw.AddLabelOnScreen(r.X, bottom + 2, Owner.Name, DebugOverlay.TargetColor);
+            return;
+        }
+        if (GetComponent<SpriteRenderer>() is not { Sprite: { } sprite } renderer) return;
+        var size = sprite.WorldSize;
+        float left = -sprite.Pivot.X * size.X, bottom2 = -sprite.Pivot.Y * size.Y;
+        var t = Transform;
+        // The picture's own rectangle, turned and scaled with it, as drawn.
+        var a = t.TransformPoint(new Vector3(left, bottom2 + size.Y, 0));
+        var b = t.TransformPoint(new Vector3(left + size.X, bottom2 + size.Y, 0));
+        var c = t.TransformPoint(new Vector3(left + size.X, bottom2, 0));
+        var d = t.TransformPoint(new Vector3(left, bottom2, 0));
+        draw.AddWorldQuad(a, b, c, d, DebugOverlay.TargetColor);
+        if (draw.ToScreen(d, out var s0) && draw.ToScreen(c, out var s1) && draw.ToScreen(a, out var s2) && draw.ToScreen(b, out var s3))
+        {
+            float x = MathF.Min(MathF.Min(s0.X, s1.X), MathF.Min(s2.X, s3.X));
+            float y = MathF.Max(MathF.Max(s0.Y, s1.Y), MathF.Max(s2.Y, s3.Y));
+            draw.AddLabelOnScreen(x, y + 2, Owner.Name, DebugOverlay.TargetColor);
+        }
     }
 
     private void HitHiddenObject()

@@ -4,7 +4,7 @@ using Glimmo.Platform.Diagnostics;
 namespace Glimmo.Game;
 
 /// <summary>A named place in the picture, defined by its own 2D collider, that dragged objects are dropped on.</summary>
-public class DropRegion : Behaviour
+public class DropRegion : Behaviour, IDebugDrawable
 {
     public string RegionName = "";
     public SceneEvent DropRegionEvent = new();
@@ -15,6 +15,15 @@ public class DropRegion : Behaviour
     internal BoxCollider2D? Collider => _collider;
 
     protected override void OnCreated() => _collider = GetComponent<BoxCollider2D>();
+
+    /// <summary>The overlay names the region; its outline is drawn with the colliders.</summary>
+    void IDebugDrawable.DrawDebug(DebugDrawList draw)
+    {
+        var collider = _collider ?? GetComponent<BoxCollider2D>();
+        collider?.DrawDebug(draw, DebugOverlay.RegionColor);
+        var at = collider is null ? Transform.Position : Transform.TransformPoint(new System.Numerics.Vector3(collider.Offset, 0));
+        draw.AddWorldLabel(at, RegionName.Length > 0 ? RegionName : Owner.Name, DebugOverlay.RegionColor);
+    }
 
     protected override void OnPointerEnter()
     {
