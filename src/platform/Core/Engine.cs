@@ -53,6 +53,7 @@ public sealed class Engine
         if (Options.WriteLogFile) Log.AddSink(_logFile = new FileLogSink(System.IO.Path.Combine(Options.DataFolder, FileLogSink.DefaultFileName)));
         Preferences = new PreferenceStore(Options.DataFolder);
         AssetCache = new AssetCache(Options.AssetsRoot);
+        Strings = new StringTables(AssetCache);
         EngineSetup.Configure(this);
     }
 
@@ -65,6 +66,9 @@ public sealed class Engine
     public EngineOptions Options { get; }
     public SceneManager Scenes { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The texts of every language, read from the assets folder on first use.</summary>
+    public StringTables Strings { get; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>The engine's random generator; tests replace it with a seeded one.</summary>

@@ -39,6 +39,8 @@ internal sealed class SceneFileBuilder
 
     public void Report(string objectPath, string member, string message) => Context.Problems.Add(File, objectPath, member, message);
 
+    public void Warn(string objectPath, string member, string message) => Context.Problems.Warn(File, objectPath, member, message);
+
     /// <summary>The root objects of the file, or null when anything in it (or in a template it uses) was wrong.</summary>
     public List<SceneObject>? BuildFile(string fullPath)
     {

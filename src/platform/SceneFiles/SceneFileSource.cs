@@ -24,6 +24,12 @@ public sealed class SceneFileSource : ISceneSource
     /// <summary>The problem lines of the last build that failed (empty after a good one).</summary>
     public IReadOnlyList<string> LastProblems { get; private set; } = [];
 
+    /// <summary>The warning lines of the last build (texts shown in English for want of a translation).</summary>
+    public IReadOnlyList<string> LastWarnings { get; private set; } = [];
+
+    // The string tables' version the kept templates were built with: newer texts build them again.
+    private int _stringsVersion;
+
     /// <summary>Makes the component classes of an assembly known to scene files (loaded assemblies are found anyway).</summary>
     public static void RegisterAssembly(Assembly assembly) => ComponentTypes.Register(assembly);
 
@@ -103,6 +109,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public IReadOnlyList<SceneObject>? Build(string sceneName)
     {
+        RefreshTemplates();
         var context = new LoadContext();
         string file = $"scenes/{sceneName}.json";
         try
@@ -121,6 +128,7 @@ public sealed class SceneFileSource : ISceneSource
             var roots = new SceneFileBuilder(this, context, file, isTemplate: false).BuildFile(full);
             if (roots is null || context.Problems.Count > 0) return Fail(context);
             LastProblems = [];
+            Warn(context);
             return roots;
         }
         catch (Exception e)
@@ -136,13 +144,18 @@ public sealed class SceneFileSource : ISceneSource
     /// </summary>
     public SceneObject? BuildTemplate(string resourcePath)
     {
+        RefreshTemplates();
         if (Cached(resourcePath) is { } cached) return cached;
         var context = new LoadContext();
         var requester = new SceneFileBuilder(this, context, resourcePath + ".json", isTemplate: true);
         try
         {
             var template = Template(resourcePath, requester, "", "");
-            if (template is not null && context.Problems.Count == 0) return template;
+            if (template is not null && context.Problems.Count == 0)
+            {
+                Warn(context);
+                return template;
+            }
         }
         catch (Exception e)
         {
@@ -157,7 +170,31 @@ public sealed class SceneFileSource : ISceneSource
         var lines = context.Problems.Report();
         foreach (var line in lines) Log.Error(line);
         LastProblems = lines;
+        LastWarnings = context.Problems.ReportWarnings();
+        _stringsVersion = Engine.Strings.Version;
         return null;
+    }
+
+    private void Warn(LoadContext context)
+    {
+        var lines = context.Problems.ReportWarnings();
+        foreach (var line in lines) Log.Warning(line);
+        LastWarnings = lines;
+        _stringsVersion = Engine.Strings.Version;
+    }
+
+    /// <summary>
+    /// Reads the string tables again when one changed on disk; kept templates built from older texts are then
+    /// built again. The tables are first read when a file asks for a text.
+    /// </summary>
+    private void RefreshTemplates()
+    {
+        var strings = Engine.Strings;
+        strings.ReloadIfChanged();
+        if (strings.Version == _stringsVersion) return;
+        _stringsVersion = strings.Version;
+        // Only forgotten, not destroyed: the open scene may still copy them (a list entry) if the next load fails.
+        _templates.Clear();
     }
 
     /// <summary>

@@ -16,6 +16,10 @@ internal sealed class ValueReader
 {
     private readonly SceneFileBuilder _file;
 
+    // The language whose texts { "strings": ... } gives while one entry of a per-language list is read; outside
+    // such a list, the fallback language's.
+    private string? _language;
+
     public ValueReader(SceneFileBuilder file) => _file = file;
 
     public bool TryRead(JsonElement v, Type t, string path, string member, out object? value)
@@ -28,6 +32,7 @@ internal sealed class ValueReader
         }
         if (Nullable.GetUnderlyingType(t) is { } inner) t = inner;
         if (t == typeof(object)) return Fail(path, member, "fields of type object cannot be given in scene data");
+        if (StringsValue(v) is { } keys && DataMember.Find(t, "strings") is null) return ReadStrings(keys, t, path, member, out value);
 
         if (t == typeof(string))
         {
@@ -201,9 +206,166 @@ internal sealed class ValueReader
         value = null;
         if (v.ValueKind != JsonValueKind.String)
             return Fail(path, member, $"expected the resource path of a {JsonText.Name(t)} (such as \"sprites/props/teapot\"), found {JsonText.Describe(v)}");
-        value = _file.Engine.AssetCache.LoadQuietly(t, v.GetString()!, out var error);
+        return LoadAsset(v.GetString()!, t, path, member, out value);
+    }
+
+    private bool LoadAsset(string resourcePath, Type t, string path, string member, out object? value)
+    {
+        value = _file.Engine.AssetCache.LoadQuietly(t, resourcePath, out var error);
         if (value is not null) return true;
-        return Fail(path, member, error ?? $"the {JsonText.Name(t)} {JsonText.Describe(v)} could not be loaded");
+        return Fail(path, member, error ?? $"the {JsonText.Name(t)} {JsonText.Quote(resourcePath)} could not be loaded");
+    }
+
+    // ---- texts from the string tables ----
+
+    /// <summary>The keys of a { "strings": ... } value, which stands for texts of the string tables.</summary>
+    private static JsonElement? StringsValue(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) return null;
+        JsonElement? found = null;
+        foreach (var p in v.EnumerateObject())
+        {
+            if (p.Name != "strings" || found is not null) return null;
+            found = p.Value;
+        }
+        return found;
+    }
+
+    private bool ReadStrings(JsonElement keys, Type t, string path, string member, out object? value)
+    {
+        value = null;
+        var language = _language ?? StringTables.FallbackLanguage;
+        // What is built from the texts is made from the tables' files too (hot reload follows them).
+        var strings = _file.Engine.Strings;
+        strings.EnsureLoaded();
+        _file.Engine.AssetCache.NoteAll(strings.Files);
+        if (t == typeof(string))
+        {
+            if (!Text(keys, language, path, member, out var text)) return false;
+            value = text;
+            return true;
+        }
+        if (TextListType(t)) return TextList(keys, t, language, path, member, out value);
+        if (PerLanguageEntry(t) is { } entry) return ExpandLanguages(keys, t, entry, path, member, out value);
+        return Fail(path, member, $"{{ \"strings\": ... }} gives a text, a list of texts or a list of entries per language, not a {JsonText.Name(t)}");
+    }
+
+    private static bool TextListType(Type t) =>
+        (t.IsArray && t.GetElementType() == typeof(string)) || ListElement(t) == typeof(string);
+
+    /// <summary>A text of the tables in a language, English when that language lacks it (a warning of the load).</summary>
+    private bool Text(JsonElement key, string language, string path, string member, out string text)
+    {
+        text = "";
+        if (key.ValueKind != JsonValueKind.String)
+            return Fail(path, member, $"expected a text key such as \"button.play\", found {JsonText.Describe(key)}");
+        var name = key.GetString()!;
+        var found = _file.Engine.Strings.Find(language, name, out bool fellBack);
+        if (found is null)
+            return Fail(path, member, $"there is no text {JsonText.Quote(name)} in {StringTables.FileOf(StringTables.FallbackLanguage)}");
+        if (fellBack)
+            _file.Warn(path, member, $"{JsonText.Quote(name)} is not in {StringTables.FileOf(language)}; the English text is shown");
+        text = found;
+        return true;
+    }
+
+    /// <summary>Several texts: a list of keys, or one key for a list of one.</summary>
+    private bool TextList(JsonElement keys, Type t, string language, string path, string member, out object? value)
+    {
+        value = null;
+        var items = new List<string>();
+        if (keys.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var k in keys.EnumerateArray())
+            {
+                if (!Text(k, language, path, $"{member}[{i++}]", out var text)) return false;
+                items.Add(text);
+            }
+        }
+        else
+        {
+            if (!Text(keys, language, path, member, out var text)) return false;
+            items.Add(text);
+        }
+        if (t.IsArray) value = items.ToArray();
+        else if (t.IsInterface || t == typeof(List<string>)) value = items;
+        else
+        {
+            var list = (IList)Activator.CreateInstance(t)!;
+            foreach (var item in items) list.Add(item);
+            value = list;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The entry type of a list of per-language entries: a record with a text <c>LanguageKey</c> and a
+    /// <c>Value</c> (a text, texts, a picture, or a record such as dialog lines).
+    /// </summary>
+    private static (Type Element, DataMember Key, DataMember Value)? PerLanguageEntry(Type t)
+    {
+        var element = t.IsArray ? t.GetElementType() : ListElement(t);
+        if (element is null || !element.IsClass || element.GetConstructor(Type.EmptyTypes) is null) return null;
+        var key = DataMember.Find(element, "LanguageKey");
+        var content = DataMember.Find(element, "Value");
+        if (key is null || key.Type != typeof(string) || content is null) return null;
+        return (element, key, content);
+    }
+
+    /// <summary>One entry per language offered, each filled from that language's table.</summary>
+    private bool ExpandLanguages(JsonElement keys, Type t, (Type Element, DataMember Key, DataMember Value) entry, string path, string member, out object? value)
+    {
+        value = null;
+        var languages = _file.Engine.Strings.Languages;
+        var entries = new List<object>(languages.Count);
+        var valueType = Nullable.GetUnderlyingType(entry.Value.Type) ?? entry.Value.Type;
+        var outer = _language;
+        try
+        {
+            foreach (var language in languages)
+            {
+                object? content;
+                if (valueType == typeof(string))
+                {
+                    if (!Text(keys, language, path, member, out var text)) return false;
+                    content = text;
+                }
+                else if (TextListType(valueType))
+                {
+                    if (!TextList(keys, valueType, language, path, member, out content)) return false;
+                }
+                else if (typeof(IAsset).IsAssignableFrom(valueType))
+                {
+                    // The table holds the resource path of that language's picture.
+                    if (!Text(keys, language, path, member, out var resourcePath)) return false;
+                    if (!LoadAsset(resourcePath, valueType, path, member, out content)) return false;
+                }
+                else
+                {
+                    // Anything else (dialog lines) is read as usual, its { "strings": ... } texts in this language.
+                    _language = language;
+                    if (!TryRead(keys, valueType, path, member, out content)) return false;
+                }
+                var item = Activator.CreateInstance(entry.Element)!;
+                if (!SetMember(entry.Key, item, language, path, member) || !SetMember(entry.Value, item, content, path, member)) return false;
+                entries.Add(item);
+            }
+        }
+        finally { _language = outer; }
+        if (t.IsArray)
+        {
+            var array = Array.CreateInstance(entry.Element, entries.Count);
+            for (int i = 0; i < entries.Count; i++) array.SetValue(entries[i], i);
+            value = array;
+        }
+        else
+        {
+            var list = (IList)Activator.CreateInstance(t.IsInterface ? typeof(List<>).MakeGenericType(entry.Element) : t)!;
+            foreach (var e in entries) list.Add(e);
+            value = list;
+        }
+        return true;
     }
 
     // ---- collections and records ----

@@ -17,7 +17,18 @@ public static partial class GlobalSetting
 
     public static float MusicVolume { get; private set; } = 1f;
     public static float SoundVolume { get; private set; } = 1f;
-    public static string CurrentLanguage { get; private set; } = "English";
+    /// <summary>The language shown; the engine's text lookup follows it.</summary>
+    public static string CurrentLanguage
+    {
+        get => _currentLanguage;
+        private set
+        {
+            _currentLanguage = value;
+            Strings.Language = value;
+        }
+    }
+
+    private static string _currentLanguage = "English";
 
     public static event Action<float>? MusicChangeAction;
     public static event Action<float>? SoundChangeAction;
@@ -46,9 +57,32 @@ public static partial class GlobalSetting
     {
         if (languageKeyList is not null) return;
         LoadConfig();
-        if (languageKeyList is not null) return;
+        if (languageKeyList is not null)
+        {
+            if (AddNewlyOfferedLanguages()) SaveConfig();
+            return;
+        }
         TakeDefaults();
         SaveConfig();
+    }
+
+    /// <summary>
+    /// A language added to the game after the settings file was first written (listed in the defaults, with a
+    /// table of its texts) joins the end of the player's key list, so a translation reaches existing players
+    /// too. Nothing the player chose changes; true when a key was added.
+    /// </summary>
+    private static bool AddNewlyOfferedLanguages()
+    {
+        if (!Assets.Exists(GlobalGlimmoSettingPath + ".json")) return false;
+        var tables = Strings.Tables;
+        bool added = false;
+        foreach (var key in LoadDefaults().LanguagesKey)
+        {
+            if (key is null || languageKeyList!.Contains(key) || !tables.HasTable(key)) continue;
+            languageKeyList.Add(key);
+            added = true;
+        }
+        return added;
     }
 
     /// <summary>Replaces the state with the settings file's content (a fresh record when there is none).</summary>
