@@ -11,7 +11,7 @@ public static class BootScene
         var canvas = Ui.Canvas("Canvas", 0);
         Ui.Backdrop(canvas, "sprites/backgrounds/level1", "#F3EAFFB3");
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 0.5, 0, 200, 1000, 390);
-        Ui.Label(canvas, "Loading", "loading", 48).At(0.5, 0.5, 0, -60, 800, 70);
+        Ui.Label(canvas, "Loading", "loading.title", 48).At(0.5, 0.5, 0, -60, 800, 70);
 
         var bar = canvas.Child("Bar").At(0.5, 0.5, 0, -150, 960, 60);
         bar.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-back", ["Type"] = "Sliced", ["RaycastTarget"] = false });
@@ -22,17 +22,15 @@ public static class BootScene
         var tipCard = canvas.Child("Tip").At(0.5, 0, 0, 70, 1400, 170, py: 0);
         tipCard.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
         Ui.Picture(tipCard, "Icon", "sprites/ui/hint").At(0, 0.5, 30, 0, 100, 100, px: 0);
-        var tip = Ui.Text(tipCard, "Text", Words.Tips[0][0], Style.BodySize, Style.White, bold: false).Fill(150, 16, 40, 16);
+        var tip = Ui.Text(tipCard, "Text", "", Style.BodySize, Style.White, bold: false).Fill(150, 16, 40, 16);
+        tip.Component("Text")["Value"] = Words.Key(Words.Tips[0]);
 
-        var tips = new JsonArray();
-        for (int i = 0; i < Words.Languages.Length; i++)
-            tips.Add(new JsonObject { ["LanguageKey"] = Words.Languages[i], ["Value"] = J.Array(Words.Tips[i].Select(t => (JsonNode?)t)) });
         loader.With("LoadingBar", new JsonObject
         {
             ["SceneName"] = "Cover", ["loadingSlider"] = fill.Ref("Image"), ["LoadingPercentage"] = percent.Ref("Text"),
-            ["SetTips"] = J.Array(Words.Tips[0].Select(t => (JsonNode?)t)), ["TipsText"] = tip.Ref("Text"),
+            ["SetTips"] = Words.Keys(Words.Tips), ["TipsText"] = tip.Ref("Text"),
         });
-        loader.With("LocalisedTips", new JsonObject { ["LoadingBar"] = loader.Ref("LoadingBar"), ["Tips"] = tips });
+        loader.With("LocalisedTips", new JsonObject { ["LoadingBar"] = loader.Ref("LoadingBar"), ["Tips"] = Words.Keys(Words.Tips) });
 
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
         return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), loader.ToJson(), canvas.ToJson()) };

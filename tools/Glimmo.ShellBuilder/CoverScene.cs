@@ -19,11 +19,11 @@ public static class CoverScene
 
         Ui.Backdrop(canvas, "sprites/backgrounds/level2", "#F6EEFF80");
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 1, 0, -40, 900, 352, py: 1);
-        Ui.Label(canvas, "Tagline", "tagline", 44, Style.Ink).At(0.5, 1, 0, -420, 1100, 70);
+        Ui.Label(canvas, "Tagline", "title.tagline", 44, Style.Ink).At(0.5, 1, 0, -420, 1100, 70);
 
-        var play = Ui.WordButton(canvas, "Play", Style.Green, "play", "sprites/ui/play", menu.Call("MainMenuManager", "onPLayclick"))
+        var play = Ui.WordButton(canvas, "Play", Style.Green, "button.play", "sprites/ui/play", menu.Call("MainMenuManager", "onPLayclick"))
             .At(0.5, 0.5, 0, -110, 560, 150);
-        Ui.WordButton(canvas, "Continue", Style.Blue, "continue", "sprites/ui/restart", menu.Call("MainMenuManager", "OnContinueClick"))
+        Ui.WordButton(canvas, "Continue", Style.Blue, "button.continue", "sprites/ui/restart", menu.Call("MainMenuManager", "OnContinueClick"))
             .At(0.5, 0.5, 0, -290, 560, 130);
 
         var coins = canvas.Child("Coins").At(0, 1, 40, -84, 300, 100, px: 0);
@@ -36,18 +36,18 @@ public static class CoverScene
         var exit = Ui.IconButton(canvas, "ExitButton", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnExitBtn"))
             .At(1, 1, -84, -84, 124, 124);
 
-        Ui.WordButton(canvas, "Privacy", Style.Blue, "privacy", "sprites/ui/magnifier", menu.Call("MainMenuManager", "PrivacyPolicy"))
+        Ui.WordButton(canvas, "Privacy", Style.Blue, "menu.privacy", "sprites/ui/magnifier", menu.Call("MainMenuManager", "PrivacyPolicy"))
             .At(0, 0, 40, Ads.BannerHeight + 30, 520, 110, px: 0, py: 0);
-        Ui.WordButton(canvas, "Rate", Style.Orange, "rate", "sprites/ui/heart", menu.Call("MainMenuManager", "RateUS"))
+        Ui.WordButton(canvas, "Rate", Style.Orange, "menu.rate", "sprites/ui/heart", menu.Call("MainMenuManager", "RateUS"))
             .At(1, 0, -40, Ads.BannerHeight + 30, 480, 110, px: 1, py: 0);
 
         var settings = SettingsPanel.Build(panels, pause: false, menu, "MainMenuManager");
 
-        var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit-question");
+        var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit.question");
         Ui.Picture(exitCard, "Heart", "sprites/ui/heart").At(0.5, 1, 0, -210, 120, 120);
-        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "yes", "sprites/ui/check", menu.Call("MainMenuManager", "OnOkBtn"))
+        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "button.yes", "sprites/ui/check", menu.Call("MainMenuManager", "OnOkBtn"))
             .At(0.5, 0, -210, 56, 380, 124, py: 0);
-        var no = Ui.WordButton(exitCard, "No", Style.Green, "no", "sprites/ui/close", menu.Call("MainMenuManager", "OnCancelBtn"))
+        var no = Ui.WordButton(exitCard, "No", Style.Green, "button.no", "sprites/ui/close", menu.Call("MainMenuManager", "OnCancelBtn"))
             .At(0.5, 0, 210, 56, 380, 124, py: 0);
         _ = yes;
 
@@ -55,7 +55,7 @@ public static class CoverScene
 
         var loading = panels.Child("Loading").Fill().Inactive();
         loading.With("Image", new JsonObject { ["Color"] = Style.Dim });
-        Ui.Label(loading, "Text", "loading", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
+        Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
 
         menu.With("MainMenuManager", new JsonObject
         {

@@ -29,7 +29,7 @@ public static class DailyRewardPanel
         Ui.Text(badge, "Mark", "!", 38, Style.White);
         var penal = Ui.Text(chest, "Countdown", "", Style.SmallSize, Style.Ink).At(0.5, 0, 0, -34, 240, 48).Inactive();
 
-        var (screen, card) = Ui.Panel(panels, "DailyReward", 1600, 820, "daily-reward");
+        var (screen, card) = Ui.Panel(panels, "DailyReward", 1600, 820, "daily.title");
         var close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnDailyCrossBtn"))
             .At(1, 1, -70, -70, 110, 110);
 
@@ -39,7 +39,7 @@ public static class DailyRewardPanel
             var day = Ui.Button(card, "Day" + (d + 1), Waiting).At(0.5, 0.5, -630 + 210 * d, 40, 190, 300);
             // Children by position, as the reward behaviour expects: shade, day, highlight, picture, claimed mark.
             day.Child("Shade").Fill().With("Image", new JsonObject { ["Color"] = "#FFFFFF59", ["RaycastTarget"] = false });
-            Ui.Label(day, "Day", "day-" + (d + 1), Style.SmallSize, Style.White).At(0.5, 1, 0, -40, 170, 56);
+            Ui.Label(day, "Day", "daily.day." + (d + 1), Style.SmallSize, Style.White).At(0.5, 1, 0, -40, 170, 56);
             Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
             var reward = Ui.Picture(day, "Reward", d == 6 ? "sprites/ui/chest" : "sprites/ui/coin").At(0.5, 0.5, 0, 0, 110, 110);
             Ui.Text(reward, "Amount", "+" + Coins[d], Style.SmallSize, Style.White).At(0.5, 0, 0, -52, 170, 48);
@@ -50,15 +50,15 @@ public static class DailyRewardPanel
 
         var box = card.Child("TimerBox").At(0.5, 0, 0, 70, 760, 130, py: 0).Inactive();
         box.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
-        Ui.Label(box, "Label", "next-reward", Style.BodySize, Style.White).Fill(30, 10, 300, 10);
+        Ui.Label(box, "Label", "daily.next", Style.BodySize, Style.White).Fill(30, 10, 300, 10);
         var timer = Ui.Text(box, "Value", "", Style.ButtonSize, Style.White).Fill(470, 10, 30, 10);
 
-        var collect = Ui.WordButton(card, "Collect", Style.Green, "collect", "sprites/ui/coin", chest.Call("DailyReward", "timecheckchest"))
+        var collect = Ui.WordButton(card, "Collect", Style.Green, "daily.collect", "sprites/ui/coin", chest.Call("DailyReward", "timecheckchest"))
             .At(0.5, 0, 0, 70, 560, 130, py: 0).Inactive();
 
-        var (pop, popCard) = Ui.Panel(screen, "RewardPop", 760, 640, "reward-got");
+        var (pop, popCard) = Ui.Panel(screen, "RewardPop", 760, 640, "daily.got");
         var icon = Ui.Picture(popCard, "Icon", "sprites/ui/coin").At(0.5, 0.5, 0, 20, 200, 200);
-        var great = Ui.WordButton(popCard, "Great", Style.Green, "great", "sprites/ui/check", chest.Call("DailyReward", "RewardPopClose"))
+        var great = Ui.WordButton(popCard, "Great", Style.Green, "button.great", "sprites/ui/check", chest.Call("DailyReward", "RewardPopClose"))
             .At(0.5, 0, 0, 56, 420, 124, py: 0);
 
         chest.With("DailyReward", new JsonObject

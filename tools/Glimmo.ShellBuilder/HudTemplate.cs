@@ -40,8 +40,8 @@ public static class HudTemplate
         var time = TokenButton(bar, "Time", "sprites/ui/time-bonus", -440, hud.Call("UIManager", "Add30Seconds"));
 
         var lose = LosePanel(panels, hud);
-        var timeOffer = Offer(panels, "TimeOffer", "more-time", "more-time-offer", "sprites/ui/time-bonus", hud, "add30secondoncoin", "timeclose", 3);
-        var hintOffer = Offer(panels, "HintOffer", "need-hint", "hint-offer", "sprites/ui/hint", hud, "addHintClick", "hintclose", 2);
+        var timeOffer = Offer(panels, "TimeOffer", "offer.time.title", "offer.time.text", "sprites/ui/time-bonus", hud, "add30secondoncoin", "timeclose", 3);
+        var hintOffer = Offer(panels, "HintOffer", "offer.hint.title", "offer.hint.text", "sprites/ui/hint", hud, "addHintClick", "hintclose", 2);
 
         hud.With("UIManager", new JsonObject
         {
@@ -96,14 +96,14 @@ public static class HudTemplate
 
     private static Node LosePanel(Node panels, Node hud)
     {
-        var (screen, card) = Ui.Panel(panels, "Lose", 1120, 830, "times-up");
+        var (screen, card) = Ui.Panel(panels, "Lose", 1120, 830, "lose.title");
         Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -215, 150, 150);
-        Ui.Label(card, "Text", "times-up-hint", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -360, 940, 100);
-        Ui.WordButton(card, "ExtraTime", Style.Orange, "plus-30", "sprites/ui/time-bonus", hud.Call("UIManager", "ExtraTimeAfterLoss"))
+        Ui.Label(card, "Text", "lose.text", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -360, 940, 100);
+        Ui.WordButton(card, "ExtraTime", Style.Orange, "button.plus-30", "sprites/ui/time-bonus", hud.Call("UIManager", "ExtraTimeAfterLoss"))
             .At(0.5, 0, 0, 200, 440, 124, py: 0);
-        Ui.WordButton(card, "Retry", Style.Green, "try-again", "sprites/ui/restart", hud.Call("UIManager", "Retry"))
+        Ui.WordButton(card, "Retry", Style.Green, "button.try-again", "sprites/ui/restart", hud.Call("UIManager", "Retry"))
             .At(0.5, 0, -255, 52, 470, 124, py: 0);
-        Ui.WordButton(card, "Back", Style.Blue, "title-screen", "sprites/ui/home", hud.Call("UIManager", "Back"))
+        Ui.WordButton(card, "Back", Style.Blue, "button.title-screen", "sprites/ui/home", hud.Call("UIManager", "Back"))
             .At(0.5, 0, 255, 52, 470, 124, py: 0);
         return screen;
     }
@@ -115,8 +115,8 @@ public static class HudTemplate
         var x = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", hud.Call("UIManager", close)).At(1, 1, -78, -78, 112, 112);
         Ui.Picture(card, "Icon", icon).At(0.5, 1, 0, -235, 160, 160);
         Ui.Label(card, "Text", textKey, Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -390, 900, 110);
-        Ui.WordButton(card, "Buy", Style.Green, "buy-50", "sprites/ui/coin", hud.Call("UIManager", buy)).At(0.5, 0, -235, 60, 430, 124, py: 0);
-        Ui.WordButton(card, "Video", Style.Blue, "watch-video", "sprites/ui/ad", hud.Call("UIManager", "RequestRewardedVideo", rewardCode))
+        Ui.WordButton(card, "Buy", Style.Green, "button.buy-50", "sprites/ui/coin", hud.Call("UIManager", buy)).At(0.5, 0, -235, 60, 430, 124, py: 0);
+        Ui.WordButton(card, "Video", Style.Blue, "button.watch-video", "sprites/ui/ad", hud.Call("UIManager", "RequestRewardedVideo", rewardCode))
             .At(0.5, 0, 235, 60, 430, 124, py: 0);
         return (screen, x);
     }

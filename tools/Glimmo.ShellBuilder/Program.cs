@@ -4,8 +4,7 @@ using System.Text.Json.Nodes;
 using Glimmo.ShellBuilder;
 
 // Glimmo.ShellBuilder: writes assets/scenes/{Boot,Cover,LevelSelector}.json and assets/templates/HUD.json.
-string root = RepoRoot();
-string assets = Path.Combine(root, "assets");
+string assets = Paths.Assets;
 var write = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
 void Save(string relative, JsonObject file, string what)
@@ -21,11 +20,3 @@ Save("scenes/Cover.json", CoverScene.Build(), "The title scene and main menu");
 Save("scenes/LevelSelector.json", SelectorScene.Build(), "The level selector");
 Save("templates/HUD.json", HudTemplate.Build(), "The in-level HUD that every level places");
 return 0;
-
-static string RepoRoot()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glimmo.slnx"))) return dir.FullName;
-    throw new DirectoryNotFoundException("run from inside the repository (Glimmo.slnx not found)");
-}

@@ -8,10 +8,10 @@ public static class SelectorScene
     /// <summary>The levels in order; a level without a painted backdrop (the 3D one) shows one of its props.</summary>
     public static readonly (string Scene, string Number, string Name, string? Backdrop, string? Prop)[] Levels =
     [
-        ("Level1", "level-1", "kitchen", "sprites/backgrounds/level1", null),
-        ("Level2", "level-2", "garden", "sprites/backgrounds/level2", null),
-        ("Level3", "level-3", "toy-shop", "sprites/backgrounds/level3", null),
-        ("Level4", "level-4", "kitchen-floor", null, "sprites/props/stew-pot"),
+        ("Level1", "selector.level.1", "level.Level1.title", "sprites/backgrounds/level1", null),
+        ("Level2", "selector.level.2", "level.Level2.title", "sprites/backgrounds/level2", null),
+        ("Level3", "selector.level.3", "level.Level3.title", "sprites/backgrounds/level3", null),
+        ("Level4", "selector.level.4", "level.Level4.title", null, "sprites/props/stew-pot"),
     ];
 
     public static JsonObject Build()
@@ -19,7 +19,7 @@ public static class SelectorScene
         var selector = new Node("Selector", rect: false);
         var canvas = Ui.Canvas("Canvas", 0);
         Ui.Backdrop(canvas, "sprites/backgrounds/level3", "#F3EAFFCC");
-        Ui.Label(canvas, "Title", "choose-level", 72).At(0.5, 1, 0, -90, 1200, 110);
+        Ui.Label(canvas, "Title", "selector.title", 72).At(0.5, 1, 0, -90, 1200, 110);
         var back = Ui.IconButton(canvas, "Back", Style.RoundBlue, "sprites/ui/back").At(0, 1, 90, -90, 124, 124);
 
         // The viewport's pivot is its top edge: the snapped level comes to rest just below it. It ends above the banner.
@@ -47,10 +47,10 @@ public static class SelectorScene
             var lockImg = card.Child("Lock").Fill(10, 10, 10, 10);
             lockImg.With("Image", new JsonObject { ["Color"] = "#E9E1F5E6", ["RaycastTarget"] = false });
             Ui.Picture(lockImg, "Icon", "sprites/ui/lock").At(0, 0.5, 190, 0, 130, 130);
-            Ui.Label(lockImg, "Text", "locked", Style.BodySize, Style.SoftInk).At(0, 0.5, 400, 0, 620, 120, px: 0);
+            Ui.Label(lockImg, "Text", "selector.locked", Style.BodySize, Style.SoftInk).At(0, 0.5, 400, 0, 620, 120, px: 0);
             var loading = card.Child("Loading").Fill(10, 10, 10, 10);
             loading.With("Image", new JsonObject { ["Color"] = "#5B3E86D9", ["RaycastTarget"] = false });
-            Ui.Label(loading, "Text", "loading", Style.TitleSize, Style.White).Fill(20, 20, 20, 20);
+            Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).Fill(20, 20, 20, 20);
             card.With("LevelButton", new JsonObject
             {
                 ["levelvalue"] = i, ["LevelName"] = scene, ["lockimg"] = lockImg.Ref(), ["Loading"] = loading.Ref(),

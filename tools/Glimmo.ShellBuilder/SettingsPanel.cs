@@ -18,22 +18,22 @@ public sealed class SettingsPanel
     public static SettingsPanel Build(Node parent, bool pause, Node owner, string ownerComponent)
     {
         var p = new SettingsPanel();
-        var (screen, card) = Ui.Panel(parent, pause ? "Pause" : "Settings", 1180, 980, pause ? "paused" : "settings");
+        var (screen, card) = Ui.Panel(parent, pause ? "Pause" : "Settings", 1180, 980, pause ? "pause.title" : "settings.title");
         p.Screen = screen;
         p.Close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close",
             owner.Call(ownerComponent, pause ? "pausecrossclick" : "OnSettingCrossBtn")).At(1, 1, -78, -78, 112, 112);
 
-        var music = VolumeRow(card, "Music", "music", "sprites/ui/music-on", -215);
-        var sound = VolumeRow(card, "Sound", "sound", "sprites/ui/sound-on", -330);
+        var music = VolumeRow(card, "Music", "settings.music", "sprites/ui/music-on", -215);
+        var sound = VolumeRow(card, "Sound", "settings.sound", "sprites/ui/sound-on", -330);
 
         var language = card.Child("Language").At(0.5, 1, 0, -450, 1040, 100);
         Ui.Picture(language, "Icon", "sprites/ui/language").At(0, 0.5, 0, 0, 84, 84, px: 0);
-        Ui.Label(language, "Label", "language", Style.BodySize, align: "MiddleLeft").At(0, 0.5, 104, 0, 300, 90, px: 0);
+        Ui.Label(language, "Label", "settings.language", Style.BodySize, align: "MiddleLeft").At(0, 0.5, 104, 0, 300, 90, px: 0);
         var prev = Ui.IconButton(language, "Prev", Style.RoundBlue, "sprites/ui/arrow-left").At(0, 0.5, 470, 0, 96, 96);
         prev.With("ButtonClickSound");
         var name = language.Child("Name").At(0, 0.5, 745, 0, 440, 96);
         name.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
-        Ui.Label(name, "Text", "language-name", Style.BodySize, Style.White).Fill(20, 8, 20, 8);
+        Ui.Label(name, "Text", "language.name", Style.BodySize, Style.White).Fill(20, 8, 20, 8);
         // The key itself is what the panel writes; the name beside it is what the player reads.
         var key = Ui.Text(language, "Key", "English", 20).At(0, 0.5, 745, 0, 10, 10);
         key.Component("Text")["Enabled"] = false;
@@ -41,9 +41,9 @@ public sealed class SettingsPanel
         next.With("ButtonClickSound");
 
         var switches = card.Child("Switches").At(0.5, 1, 0, -640, 900, 240);
-        p.MusicState = Switch(switches, "Music", "music", "sprites/ui/music-on", -290, owner.Call(ownerComponent, "onmusicclick"));
-        p.SoundState = Switch(switches, "Sound", "sound", "sprites/ui/sound-on", 0, owner.Call(ownerComponent, "onsoundclick"));
-        p.VibrationState = Switch(switches, "Vibration", "vibration", "sprites/ui/vibration-on", 290, owner.Call(ownerComponent, "onvibrationclick"));
+        p.MusicState = Switch(switches, "Music", "settings.music", "sprites/ui/music-on", -290, owner.Call(ownerComponent, "onmusicclick"));
+        p.SoundState = Switch(switches, "Sound", "settings.sound", "sprites/ui/sound-on", 0, owner.Call(ownerComponent, "onsoundclick"));
+        p.VibrationState = Switch(switches, "Vibration", "settings.vibration", "sprites/ui/vibration-on", 290, owner.Call(ownerComponent, "onvibrationclick"));
 
         var view = new JsonObject
         {
@@ -57,16 +57,16 @@ public sealed class SettingsPanel
         };
         if (pause)
         {
-            p.Resume = Ui.WordButton(card, "Resume", Style.Green, "resume", "sprites/ui/play", owner.Call(ownerComponent, "Resume"))
+            p.Resume = Ui.WordButton(card, "Resume", Style.Green, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, "Resume"))
                 .At(0.5, 0, -235, 60, 430, 124, py: 0);
-            p.Title = Ui.WordButton(card, "TitleScreen", Style.Blue, "title-screen", "sprites/ui/home", owner.Call(ownerComponent, "Back"))
+            p.Title = Ui.WordButton(card, "TitleScreen", Style.Blue, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, "Back"))
                 .At(0.5, 0, 235, 60, 430, 124, py: 0);
             view["ResumeBtn"] = p.Resume.Ref("Button");
             view["BackToTitleBtn"] = p.Title.Ref("Button");
         }
         else
         {
-            p.Reset = Ui.WordButton(card, "Reset", Style.Orange, "reset", "sprites/ui/restart").At(0.5, 0, 0, 60, 520, 124, py: 0);
+            p.Reset = Ui.WordButton(card, "Reset", Style.Orange, "settings.reset", "sprites/ui/restart").At(0.5, 0, 0, 60, 520, 124, py: 0);
             p.Reset.With("ButtonClickSound");
             view["ClearBtn"] = p.Reset.Ref("Button");
         }

@@ -15,16 +15,13 @@ public static class Ui
         return c;
     }
 
-    /// <summary>A text in every language: the English value as authored, and a tracker with all four entries.</summary>
+    /// <summary>A text in every language: the text widget and a tracker name the key; the loader fills in the tables' texts.</summary>
     public static Node Label(Node parent, string name, string key, double size, string color = Style.Ink, bool bold = true,
         string align = "MiddleCenter")
     {
-        if (!Words.Table.TryGetValue(key, out var texts)) throw new KeyNotFoundException("no words for " + key);
-        var n = Text(parent, name, texts[0], size, color, bold, align);
-        var entries = new JsonArray();
-        for (int i = 0; i < Words.Languages.Length; i++)
-            entries.Add(new JsonObject { ["LanguageKey"] = Words.Languages[i], ["Value"] = texts[i] });
-        n.With("MultiLanguageTextTracker", new JsonObject { ["LanguageValue"] = entries });
+        var n = Text(parent, name, "", size, color, bold, align);
+        n.Component("Text")["Value"] = Words.Key(key);
+        n.With("MultiLanguageTextTracker", new JsonObject { ["LanguageValue"] = Words.Key(key) });
         return n;
     }
 
