@@ -2,11 +2,22 @@ using System.Diagnostics;
 using Glimmo.Backends.Window;
 using Glimmo.Platform;
 
-// Glimmo [--scene NAME] [--report-first-frame] [--test-card]
+// Glimmo [--scene NAME] [--assets DIR] [--report-first-frame] [--test-card]
 string firstScene = "Boot";
 bool reportFirstFrame = args.Contains("--report-first-frame");
 int sceneArg = Array.IndexOf(args, "--scene");
 if (sceneArg >= 0 && sceneArg + 1 < args.Length) firstScene = args[sceneArg + 1];
+string assets = CheckoutAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets");
+int assetsArg = Array.IndexOf(args, "--assets");
+if (assetsArg >= 0)
+{
+    if (assetsArg + 1 >= args.Length || !Directory.Exists(args[assetsArg + 1]))
+    {
+        Console.Error.WriteLine("--assets wants an assets folder that exists" + (assetsArg + 1 < args.Length ? $": {args[assetsArg + 1]}" : ""));
+        return 1;
+    }
+    assets = Path.GetFullPath(args[assetsArg + 1]);
+}
 
 WindowBackend backend;
 try
@@ -32,8 +43,10 @@ using (backend)
 
     var engine = new Engine(backend, new EngineOptions
     {
-        AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+        AssetsRoot = assets,
         WriteLogFile = true,
+        // A designer's change to the open scene's files shows at once.
+        HotReload = true,
     });
     engine.Start(firstScene);
     while (!engine.QuitRequested)
@@ -48,3 +61,13 @@ using (backend)
     engine.Shutdown();
 }
 return 0;
+
+// Run from a build inside the repository, the game plays the repository's own assets folder rather than the
+// copy beside the program, so a designer's edits show at once (hot reload) with no build between.
+static string? CheckoutAssets()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Glimmo.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
+            return Path.Combine(dir.FullName, "assets");
+    return null;
+}

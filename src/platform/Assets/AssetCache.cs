@@ -77,11 +77,36 @@ internal sealed class AssetCache
         foreach (var key in gone) _loaded.Remove(key);
     }
 
-    /// <summary>A cached texture made from a file, for refilling in place when the file changes.</summary>
-    public IEnumerable<Texture2D> TexturesFrom(string fullPath)
+    /// <summary>
+    /// A file changed on disk: a texture read from it is filled again in place, so everything drawing it shows
+    /// the new picture and the renderer uploads it once; every other asset made from it is forgotten and read
+    /// again when next loaded. A picture that no longer decodes is forgotten too, so that loading it again
+    /// reports the problem while the old texture stays with whatever still draws it.
+    /// </summary>
+    public void Refresh(string fullPath)
     {
-        foreach (var (_, entry) in _loaded)
-            if (entry.Asset is Texture2D t && entry.Files.Contains(fullPath)) yield return t;
+        foreach (var (key, entry) in _loaded.ToArray())
+        {
+            if (!entry.Files.Contains(fullPath)) continue;
+            if (entry.Asset is Texture2D texture && key.Item1 == typeof(Texture2D))
+            {
+                var files = new AssetReadRecord();
+                BeginRecord(files);
+                try
+                {
+                    var img = ImageResult.FromMemory(ReadAllBytes(fullPath), ColorComponents.RedGreenBlueAlpha);
+                    texture.Resize(img.Width, img.Height, img.Data);
+                    _loaded[key] = (texture, files);
+                    continue;
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
+                {
+                    Diagnostics.Log.Error($"the asset file {fullPath} could not be read: {e.Message}");
+                }
+                finally { EndRecord(files); }
+            }
+            _loaded.Remove(key);
+        }
     }
 
     public void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load) => _loaders[type] = (extensions, load);

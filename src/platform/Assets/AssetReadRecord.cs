@@ -49,6 +49,14 @@ public sealed class AssetReadRecord
         return null;
     }
 
+    /// <summary>Takes the current write times of these files (those in the record) as seen.</summary>
+    public void Renew(IEnumerable<string> fullPaths)
+    {
+        foreach (var path in fullPaths)
+            if (_stamps.ContainsKey(path)) _stamps[path] = StampOf(path);
+        _dirty = true;
+    }
+
     /// <summary>Every file whose write time differs from its stamp.</summary>
     public List<string> AllChanged()
     {

@@ -9,6 +9,9 @@ public sealed class EngineOptions
     /// <summary>The persistent data folder; by default the platform's per-user data folder for the game.</summary>
     public string DataFolder { get; init; } = DefaultDataFolder();
 
+    /// <summary>Build the active scene again when a file it was made from changes on disk (the window game does).</summary>
+    public bool HotReload { get; init; }
+
     /// <summary>Write a log file in the data folder (the window does; tests need not).</summary>
     public bool WriteLogFile { get; init; }
 

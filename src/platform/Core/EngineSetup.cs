@@ -13,5 +13,6 @@ internal static class EngineSetup
         SceneFiles.SceneFileSource.Install(engine);
         engine.AddSystem(new AdSystem());
         engine.AddSystem(new Diagnostics.DebugOverlay());
+        engine.AddSystem(new HotReload { Enabled = engine.Options.HotReload });
     }
 }

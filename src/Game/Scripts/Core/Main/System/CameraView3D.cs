@@ -10,9 +10,22 @@ namespace Glimmo.Game;
 /// ground. Whatever has a 3D collider between the target and the camera draws the camera in front of it.
 /// Everything runs after the frame's updates, so the camera follows a target moved in the same frame.
 /// </summary>
-public class CameraView3D : Behaviour, IDebugDrawable
+public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
 {
     private static readonly InstanceSlot<CameraView3D> Slot = new();
+
+    private sealed record OrbitState(float Yaw, float Pitch, float Distance);
+
+    /// <summary>A changed scene built again keeps the angles and distance the player had.</summary>
+    object? IHotReloadState.CaptureReloadState() => new OrbitState(_cameraX, _cameraY, distance);
+
+    void IHotReloadState.RestoreReloadState(object state)
+    {
+        if (state is not OrbitState s) return;
+        _cameraX = s.Yaw;
+        _cameraY = s.Pitch;
+        distance = s.Distance;
+    }
 
     /// <summary>The overlay marks the orbit target and gives the angles and distance within their limits.</summary>
     void IDebugDrawable.DrawDebug(DebugDrawList draw)
