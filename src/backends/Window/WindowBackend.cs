@@ -48,6 +48,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
         // .NET owns signal handling; SDL's own handlers would race it.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        X11ButtonCopies.Install();
         SDL_SetAppMetadata(options.Title, null, "org.glimmo.Glimmo");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             throw new InvalidOperationException("SDL video did not start: " + SDL_GetError());
