@@ -16,6 +16,7 @@ public sealed class SdlEventTranslator
     private float _pointerX, _pointerY;
     private float _pinchScale = 1f;
     private bool _closeSent;
+    private readonly HashSet<Key> _windowKeys = new();
 
     /// <summary>Set when F11 or Alt+Enter went down; the owner toggles full screen and clears it.</summary>
     public bool FullscreenToggleRequested { get; set; }
@@ -123,8 +124,14 @@ public sealed class SdlEventTranslator
                 // Auto-repeat is not a new press.
                 if (down && e.key.repeat) return;
                 var key = SdlKeyMap.From(e.key.scancode, e.key.key);
+                // The window's own keys stop here, with their releases: Alt+Enter must not also press the focused button.
                 if (down && (key == Key.F11 || (key == Key.Enter && (e.key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0)))
+                {
                     FullscreenToggleRequested = true;
+                    _windowKeys.Add(key);
+                    return;
+                }
+                if (!down && _windowKeys.Remove(key)) return;
                 if (key == Key.None) return;
                 into.Add(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, _pointerX, _pointerY, Key: key));
                 return;

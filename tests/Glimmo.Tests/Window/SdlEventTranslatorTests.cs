@@ -189,11 +189,16 @@ public class SdlEventTranslatorTests
     [InlineData(SDL_Scancode.SDL_SCANCODE_RETURN, SDL_Keycode.SDLK_RETURN, SDL_Keymod.SDL_KMOD_RALT, true)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_RETURN, SDL_Keycode.SDLK_RETURN, SDL_Keymod.SDL_KMOD_NONE, false)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_RETURN, SDL_Keycode.SDLK_RETURN, SDL_Keymod.SDL_KMOD_LSHIFT, false)]
-    public void F11_and_Alt_Enter_ask_for_full_screen_and_still_reach_the_engine(SDL_Scancode sc, SDL_Keycode kc, SDL_Keymod mod, bool toggles)
+    public void F11_and_Alt_Enter_ask_for_full_screen_and_never_reach_the_engine(SDL_Scancode sc, SDL_Keycode kc, SDL_Keymod mod, bool toggles)
     {
-        Feed(KeyEvent(true, sc, kc, mod));
+        // The release comes after Alt was let go, as people type it.
+        Feed(KeyEvent(true, sc, kc, mod), KeyEvent(false, sc, kc));
         Assert.Equal(toggles, _translator.FullscreenToggleRequested);
-        Assert.Equal(InputEventKind.KeyDown, Assert.Single(_out).Kind);
+        Assert.Equal(toggles ? [] : [InputEventKind.KeyDown, InputEventKind.KeyUp], _out.Select(e => e.Kind).ToArray());
+        // The next plain Enter is a key like any other.
+        _out.Clear();
+        Feed(KeyEvent(true, SDL_Scancode.SDL_SCANCODE_RETURN, SDL_Keycode.SDLK_RETURN), KeyEvent(false, SDL_Scancode.SDL_SCANCODE_RETURN, SDL_Keycode.SDLK_RETURN));
+        Assert.Equal([InputEventKind.KeyDown, InputEventKind.KeyUp], _out.Select(e => e.Kind).ToArray());
     }
 
     [Fact]

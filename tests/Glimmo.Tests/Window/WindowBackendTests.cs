@@ -152,6 +152,10 @@ public class WindowBackendTests
 
         display.Xdotool("key", "alt+Return");
         WaitForGeometry(display, window, (1280, 720));
+        // The window took both keys: nothing of them reached the engine, where Enter would press a focused button.
+        display.Xdotool("key", "space");
+        game.WaitForLine(l => l.StartsWith("input KeyUp ") && l.Contains(" Space "));
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("input Key") && (l.Contains(" F11 ") || l.Contains(" Enter ")));
 
         // The window manager's close (Alt+F4) is a close request like the title bar's button.
         display.Xdotool("key", "alt+F4");
