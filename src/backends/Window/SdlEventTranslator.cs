@@ -66,7 +66,7 @@ public sealed class SdlEventTranslator
                 _pointerX = e.button.x * _scaleX;
                 _pointerY = e.button.y * _scaleY;
                 var kind = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN ? InputEventKind.ButtonDown : InputEventKind.ButtonUp;
-                into.Add(new InputEvent(kind, _pointerX, _pointerY, Button: button));
+                into.Add(new InputEvent(kind, _pointerX, _pointerY, Button: button, Clicks: Math.Max(1, (int)e.button.clicks)));
                 return;
             }
 

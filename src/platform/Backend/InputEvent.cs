@@ -22,7 +22,8 @@ public enum InputEventKind
 
 /// <summary>
 /// One raw event. Positions are screen pixels with the origin at the top left, as windows report them;
-/// the engine turns them into its own bottom-left screen space.
+/// the engine turns them into its own bottom-left screen space. <see cref="Clicks"/> counts a press's place in a
+/// quick run of clicks at one spot (2 for the second click of a double click), as the desktop counts them.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -33,4 +34,5 @@ public readonly record struct InputEvent(
     int Button = 0,
     long FingerId = 0,
     Key Key = Key.None,
-    float Scale = 1f);
+    float Scale = 1f,
+    int Clicks = 1);

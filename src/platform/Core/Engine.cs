@@ -210,6 +210,8 @@ public sealed class Engine
 
     internal void SceneActivated(Scene scene)
     {
+        // Nothing pressed before the scene appeared is for it.
+        InputState.NewScreen(thisFrameToo: true);
         foreach (var s in _systems) s.SceneActivated(scene);
     }
 }

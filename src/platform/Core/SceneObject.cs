@@ -125,7 +125,21 @@ public sealed class SceneObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        bool wasActive = _activeInHierarchy;
         RefreshActive();
+        // A panel that opens or closes is a new screen: presses already made belong to the one before.
+        if (wasActive != _activeInHierarchy && RectTransform is not null && HoldsSelectable(Transform))
+            Engine.CurrentOrNull?.InputState.NewScreen(thisFrameToo: false);
+    }
+
+    private static bool HoldsSelectable(Transform t)
+    {
+        var comps = t.Owner._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable) return true;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (HoldsSelectable(t.GetChild(i))) return true;
+        return false;
     }
 
     internal void RefreshActive()

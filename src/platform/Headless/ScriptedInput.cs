@@ -26,10 +26,11 @@ public sealed class ScriptedInput : IInputSource
         _y = y;
     }
 
-    public void Press(float x, float y, int button = 0)
+    /// <summary>A press; <paramref name="clicks"/> as the desktop counts a quick run of clicks (2 for a double click's second).</summary>
+    public void Press(float x, float y, int button = 0, int clicks = 1)
     {
         MoveTo(x, y);
-        _queue.Add(new InputEvent(InputEventKind.ButtonDown, x, y, Button: button));
+        _queue.Add(new InputEvent(InputEventKind.ButtonDown, x, y, Button: button, Clicks: clicks));
     }
 
     public void Release(float x, float y, int button = 0)
@@ -39,9 +40,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     /// <summary>A press and release that arrive together, inside one frame.</summary>
-    public void Click(float x, float y, int button = 0)
+    public void Click(float x, float y, int button = 0, int clicks = 1)
     {
-        Press(x, y, button);
+        Press(x, y, button, clicks);
         Release(x, y, button);
     }
 

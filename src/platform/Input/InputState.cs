@@ -7,6 +7,11 @@ namespace Glimmo.Platform;
 /// Turns the backend's event queue into per-frame state. Each button and finger takes at most one press
 /// and one release per frame; a further one waits for the next frame, with every event after it, so that
 /// several taps inside one frame still arrive as one tap each.
+/// A press belongs to the screen it was made on: every event is stamped with the frame that took it from the
+/// backend, and when a new screen appears (<see cref="NewScreen"/>) the presses taken until then that were not
+/// handed out yet are dropped with their releases, so a quick double click on Play does not also press what the
+/// next screen shows under the pointer. The later clicks of a double or triple click belong to the screen its
+/// first click was made on, however long the new screen has been up.
 /// Screen space here is pixels with the origin at the bottom left.
 /// </summary>
 internal sealed class InputState
@@ -14,7 +19,17 @@ internal sealed class InputState
     public const int ButtonCount = 3;
 
     private readonly List<InputEvent> _incoming = new();
+    private readonly List<long> _incomingFrames = new();
     private readonly List<InputEvent> _deferred = new();
+    private readonly List<long> _deferredFrames = new();
+    // Presses dropped because an earlier screen took them: their releases are dropped too.
+    private readonly bool[] _stale = new bool[ButtonCount];
+    private readonly HashSet<Key> _staleKeys = new();
+    private long _frame;
+    private long _screenFrame = -1;
+    private long _screens;
+    private readonly long[] _pressScreen = new long[ButtonCount];
+    private bool _fromEarlierScreen;
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _up = new bool[ButtonCount];
@@ -37,12 +52,12 @@ internal sealed class InputState
     public List<Touch> Touches => _touches;
     public int ScreenHeight;
 
-    public bool Held(int b) => (uint)b < ButtonCount && _held[b];
+    public bool Held(int b) => (uint)b < ButtonCount && _held[b] && !_stale[b];
     public bool Down(int b) => (uint)b < ButtonCount && _down[b];
     public bool Up(int b) => (uint)b < ButtonCount && _up[b];
     public Vector2 DownPosition(int b) => _downAt[b];
     public Vector2 UpPosition(int b) => _upAt[b];
-    public bool KeyHeld(Key k) => _keysHeld.Contains(k);
+    public bool KeyHeld(Key k) => _keysHeld.Contains(k) && !_staleKeys.Contains(k);
     public bool KeyDown(Key k) => _keysDown.Contains(k);
     public bool KeyUp(Key k) => _keysUp.Contains(k);
 
@@ -68,19 +83,53 @@ internal sealed class InputState
             _touches[i] = t;
         }
 
+        _frame++;
         _incoming.Clear();
+        _incomingFrames.Clear();
         _incoming.AddRange(_deferred);
+        _incomingFrames.AddRange(_deferredFrames);
         _deferred.Clear();
+        _deferredFrames.Clear();
         source.Poll(_incoming);
+        while (_incomingFrames.Count < _incoming.Count) _incomingFrames.Add(_frame);
 
         for (int i = 0; i < _incoming.Count; i++)
         {
-            if (!Apply(_incoming[i]))
+            _fromEarlierScreen = _incomingFrames[i] <= _screenFrame;
+            bool applied = Apply(_incoming[i]);
+            _fromEarlierScreen = false;
+            if (!applied)
             {
-                for (int j = i; j < _incoming.Count; j++) _deferred.Add(_incoming[j]);
+                for (int j = i; j < _incoming.Count; j++)
+                {
+                    _deferred.Add(_incoming[j]);
+                    _deferredFrames.Add(_incomingFrames[j]);
+                }
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// A new screen appeared this frame (a scene, a panel, a full-screen card): what was taken from the backend
+    /// until now and not yet handed out is no longer for anyone. With <paramref name="thisFrameToo"/> (a new scene,
+    /// before anything was routed to it), this frame's presses and releases are withdrawn as well, and held buttons
+    /// and keys count as up until they are let go.
+    /// </summary>
+    public void NewScreen(bool thisFrameToo)
+    {
+        _screenFrame = _frame;
+        _screens++;
+        if (!thisFrameToo) return;
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            if (_held[b]) _stale[b] = true;
+            _down[b] = false;
+            _up[b] = false;
+        }
+        foreach (var k in _keysHeld) _staleKeys.Add(k);
+        _keysDown.Clear();
+        _keysUp.Clear();
     }
 
     /// <summary>True when there are events left for later frames.</summary>
@@ -105,6 +154,13 @@ internal sealed class InputState
                 int b = e.Button;
                 if ((uint)b >= ButtonCount) return true;
                 if (_down[b] || _up[b]) return false;
+                if (_fromEarlierScreen || (e.Clicks > 1 && _pressScreen[b] != _screens))
+                {
+                    _stale[b] = true;
+                    _held[b] = true;
+                    return true;
+                }
+                _pressScreen[b] = _screens;
                 var p = ToScreen(e.X, e.Y);
                 PointerDelta += p - PointerPosition;
                 PointerPosition = p;
@@ -117,6 +173,12 @@ internal sealed class InputState
             {
                 int b = e.Button;
                 if ((uint)b >= ButtonCount) return true;
+                if (_stale[b])
+                {
+                    _stale[b] = false;
+                    _held[b] = false;
+                    return true;
+                }
                 if (_up[b]) return false;
                 var p = ToScreen(e.X, e.Y);
                 PointerDelta += p - PointerPosition;
@@ -178,9 +240,20 @@ internal sealed class InputState
                 return true;
             case InputEventKind.KeyDown:
                 if (_keysDown.Contains(e.Key)) return false;
+                if (_fromEarlierScreen)
+                {
+                    _staleKeys.Add(e.Key);
+                    _keysHeld.Add(e.Key);
+                    return true;
+                }
                 if (_keysHeld.Add(e.Key)) _keysDown.Add(e.Key);
                 return true;
             case InputEventKind.KeyUp:
+                if (_staleKeys.Remove(e.Key))
+                {
+                    _keysHeld.Remove(e.Key);
+                    return true;
+                }
                 if (_keysUp.Contains(e.Key)) return false;
                 _keysHeld.Remove(e.Key);
                 _keysUp.Add(e.Key);
@@ -188,7 +261,9 @@ internal sealed class InputState
             case InputEventKind.FocusLost:
                 FocusLost = true;
                 Array.Clear(_held);
+                Array.Clear(_stale);
                 _keysHeld.Clear();
+                _staleKeys.Clear();
                 return true;
             case InputEventKind.FocusGained:
                 return true;

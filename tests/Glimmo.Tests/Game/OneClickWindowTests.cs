@@ -17,20 +17,16 @@ public class OneClickWindowTests
 {
     private const string Added = "30 seconds added. Remaining Time: ";
 
-    /// <summary>Where the HUD's two token buttons are at a window size, laid out by the headless engine.</summary>
-    private static (Vector2 Time, Vector2 Hint) ButtonsAt(int width, int height)
+    /// <summary>Lays out shipped scenes in the headless engine at the window's size, to find where things are.</summary>
+    private static T Measure<T>(Func<HeadlessHost, T> measure)
     {
         SettingsHost.ForgetGameState();
         using var host = new HeadlessHost(RepoAssets.Root);
         try
         {
-            host.Backend.ScreenWidth = width;
-            host.Backend.ScreenHeight = height;
-            Assert.True(host.Engine.Start("Level1"), string.Join("\n", host.LogSink.Errors()));
-            host.Frames(2);
-            Canvas.ForceUpdateCanvases();
-            var scene = host.Engine.Scenes.ActiveScene;
-            return (host.ScreenPointOf(scene.Find("HUD/Bar/Time")!), host.ScreenPointOf(scene.Find("HUD/Bar/Hint")!));
+            host.Backend.ScreenWidth = 1280;
+            host.Backend.ScreenHeight = 720;
+            return measure(host);
         }
         finally
         {
@@ -39,6 +35,21 @@ public class OneClickWindowTests
             SettingsHost.ForgetGameState();
         }
     }
+
+    private static SceneObject Open(HeadlessHost host, string scene, string path)
+    {
+        Assert.True(host.Engine.Scenes.LoadNow(scene), string.Join("\n", host.LogSink.Errors()));
+        host.Frames(2);
+        Canvas.ForceUpdateCanvases();
+        return host.Engine.Scenes.ActiveScene.Find(path)!;
+    }
+
+    /// <summary>Where the HUD's two token buttons are.</summary>
+    private static (Vector2 Time, Vector2 Hint) TokenButtons() => Measure(host =>
+    {
+        var time = Open(host, "Level1", "HUD/Bar/Time");
+        return (host.ScreenPointOf(time), host.ScreenPointOf(host.Engine.Scenes.ActiveScene.Find("HUD/Bar/Hint")!));
+    });
 
     private static Dictionary<string, JsonElement> StoredPrefs(GlimmoProcess game) =>
         JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(game.DataHome, "Glimmo", "prefs.json")))!;
@@ -52,7 +63,7 @@ public class OneClickWindowTests
         var window = game.WaitForWindow();
         game.WaitForLine(l => l.StartsWith("Rewarded ad loaded"));
         Thread.Sleep(500);
-        var (time, hint) = ButtonsAt(1280, 720);
+        var (time, hint) = TokenButtons();
         string X(Vector2 p) => ((int)p.X).ToString();
         string Y(Vector2 p) => ((int)p.Y).ToString();
 
@@ -76,6 +87,49 @@ public class OneClickWindowTests
         Assert.Equal(1, prefs["timepref"].GetInt32());
         Assert.Equal(2, prefs["hintpref"].GetInt32());
     }
+
+    /// <summary>
+    /// The pause panel's pause button, and a point of its "Title screen" button that the title screen's Continue
+    /// covers (in pixels from the window's top left).
+    /// </summary>
+    private static (Vector2 Pause, Vector2 TitleOverContinue) PauseAndTitle() => Measure(host =>
+    {
+        var pause = host.ScreenPointOf(Open(host, "Level1", "HUD/Bar/Pause"));
+        host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause")!.SetActive(true);
+        host.Frames(1);
+        Canvas.ForceUpdateCanvases();
+        var title = host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause/Card/TitleScreen")!.RectTransform!.ScreenRect;
+        var shared = title.Intersect(Open(host, "Cover", "Canvas/Continue").RectTransform!.ScreenRect);
+        Assert.False(shared.IsEmpty, "the title screen's Continue does not lie under the pause panel's Title screen button");
+        return (pause, new Vector2(shared.Center.X, 720 - shared.Center.Y));
+    });
+
+    private static void PauseThenTitle(bool windowManager)
+    {
+        using var display = new XvfbDisplay(1600, 900);
+        using var wm = windowManager ? new WindowManager(display) : null;
+        using var game = new GlimmoProcess(display, "--scene", "Level1");
+        var window = game.WaitForWindow();
+        game.WaitForLine(l => l.StartsWith("Rewarded ad loaded"));
+        Thread.Sleep(500);
+        var (pause, title) = PauseAndTitle();
+        display.Xdotool("mousemove", "--window", window, ((int)pause.X).ToString(), ((int)pause.Y).ToString(), "click", "1");
+        Thread.Sleep(500);
+        // A quick double click: both clicks reach the game together, the second while the title screen comes in.
+        display.Xdotool("mousemove", "--window", window, ((int)title.X).ToString(), ((int)title.Y).ToString(), "click", "1", "click", "1");
+        // The title screen records nothing; Continue would open the level again, which records it once more.
+        Thread.Sleep(2500);
+        Assert.Single(game.Lines, l => l.StartsWith("Current Saved Scene Index No is : "));
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("Last Saved Scene Index: "));
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact(needsScenes: true, needsWindowManager: true)]
+    public void Under_a_window_manager_a_double_click_on_Title_screen_stays_on_the_title_screen() => PauseThenTitle(windowManager: true);
+
+    [WindowFact(needsScenes: true)]
+    public void Without_a_window_manager_a_double_click_on_Title_screen_stays_on_the_title_screen() => PauseThenTitle(windowManager: false);
 
     [WindowFact(needsScenes: true, needsWindowManager: true)]
     public void Under_a_window_manager_each_click_on_a_paid_button_spends_one_token() => SpendOnePerClick(windowManager: true);
