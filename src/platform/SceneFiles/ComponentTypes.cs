@@ -50,6 +50,46 @@ internal static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// A new instance of the first class (by full name, so the choice is stable) that implements an engine
+    /// interface, among the assemblies that build on the engine, loaded or beside the program; null when none does.
+    /// </summary>
+    public static T? FindImplementation<T>() where T : class
+    {
+        Type? found;
+        lock (Gate)
+        {
+            ScanLoaded();
+            found = Implementing(typeof(T));
+            if (found is null && !_probedFolder)
+            {
+                _probedFolder = true;
+                ProbeProgramFolder();
+                ScanLoaded();
+                found = Implementing(typeof(T));
+            }
+        }
+        return found is null ? null : (T)Activator.CreateInstance(found)!;
+    }
+
+    private static Type? Implementing(Type contract)
+    {
+        Type? best = null;
+        foreach (var a in Scanned)
+        {
+            if (a.IsDynamic || !BuildsOnEngine(a) || a == typeof(Component).Assembly) continue;
+            Type?[] types;
+            try { types = a.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types; }
+            foreach (var t in types)
+            {
+                if (t is null || t.IsAbstract || t.IsInterface || !contract.IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
+                if (best is null || string.CompareOrdinal(t.FullName, best.FullName) < 0) best = t;
+            }
+        }
+        return best;
+    }
+
     private static void ScanLoaded()
     {
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())

@@ -44,25 +44,31 @@ internal sealed class SceneFileBuilder
     /// <summary>The root objects of the file, or null when anything in it (or in a template it uses) was wrong.</summary>
     public List<SceneObject>? BuildFile(string fullPath)
     {
-        int before = Context.Problems.Count;
-        try
+        string text;
+        try { text = Engine.AssetCache.ReadAllText(fullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string text;
-            try { text = Engine.AssetCache.ReadAllText(fullPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Report("", "", $"cannot be read: {e.Message}");
-                return null;
-            }
-            JsonDocument doc;
-            try { doc = JsonDocument.Parse(text, JsonText.Options); }
-            catch (JsonException e)
-            {
-                Report("", "", JsonText.Where(e, text));
-                return null;
-            }
-            using (doc) Build(doc.RootElement);
+            Report("", "", $"cannot be read: {e.Message}");
+            return null;
         }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, JsonText.Options); }
+        catch (JsonException e)
+        {
+            Report("", "", JsonText.Where(e, text));
+            return null;
+        }
+        using (doc) return BuildDocument(doc.RootElement);
+    }
+
+    /// <summary>
+    /// The root objects of a scene document made in memory (a level file turned into its scene), or null when
+    /// anything in it was wrong; problems name <see cref="File"/>.
+    /// </summary>
+    public List<SceneObject>? BuildDocument(JsonElement root)
+    {
+        int before = Context.Problems.Count;
+        try { Build(root); }
         catch (Exception e)
         {
             // Component code run while building (constructors, setters) must not take the engine down.

@@ -33,14 +33,59 @@ public sealed class SceneFileSource : ISceneSource
     /// <summary>Makes the component classes of an assembly known to scene files (loaded assemblies are found anyway).</summary>
     public static void RegisterAssembly(Assembly assembly) => ComponentTypes.Register(assembly);
 
-    /// <summary>Sets this source on an engine that has an assets folder, with the scene list from its file.</summary>
+    /// <summary>
+    /// Sets this source on an engine that has an assets folder, with the scene list from its file and the levels
+    /// of the level list, which take the build indices from 3 on (after the first three scenes of the list).
+    /// </summary>
     internal static void Install(Engine engine)
     {
         if (engine.Options.AssetsRoot is null) return;
         engine.Scenes.Source = new SceneFileSource(engine);
         var list = ReadSceneList(engine.AssetCache.Root);
-        if (list is not null) engine.Scenes.SetSceneList(list);
+        var levels = ReadLevels(engine.AssetCache.Root);
+        if (list is null)
+        {
+            if (levels.Count > 0) engine.Scenes.SetLevels(levels);
+            return;
+        }
+        foreach (var level in levels.Where(l => list.Contains(l.Scene)))
+            Log.Error($"{LevelList.File}: \"{level.Scene}\" is a level and also a scene of {SceneListFile}; the level is left out");
+        levels = levels.Where(l => !list.Contains(l.Scene)).ToList();
+        list.InsertRange(Math.Min(FirstLevelIndex, list.Count), levels.Select(l => l.Scene));
+        engine.Scenes.SetLevels(levels);
+        engine.Scenes.SetSceneList(list);
     }
+
+    /// <summary>The build index of the first level of the level list.</summary>
+    public const int FirstLevelIndex = 3;
+
+    /// <summary>The level list of an assets folder; empty when there is none or it is wrong (after its error lines).</summary>
+    private static List<LevelEntry> ReadLevels(string assetsRoot)
+    {
+        var full = Path.Combine(assetsRoot, LevelList.File);
+        if (!File.Exists(full)) return [];
+        var problems = new List<FileProblem>();
+        List<LevelEntry>? levels = null;
+        try { levels = LevelList.Parse(File.ReadAllText(full), problems); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new FileProblem(LevelList.File, "", "", $"cannot be read: {e.Message}"));
+        }
+        foreach (var p in problems) Log.Error(p.ToString());
+        return levels ?? [];
+    }
+
+    /// <summary>Turns level files into scenes; found among the assemblies that build on the engine unless set.</summary>
+    public ILevelSceneWriter? LevelWriter
+    {
+        get => _levelWriter ??= ComponentTypes.FindImplementation<ILevelSceneWriter>();
+        set => _levelWriter = value;
+    }
+
+    private ILevelSceneWriter? _levelWriter;
+
+    /// <summary>The file of a level of the level list: <c>levels/NAME.json</c>.</summary>
+    public static string LevelFile(string sceneName) => $"levels/{sceneName}.json";
 
     /// <summary>
     /// The scene names of an assets folder in build order; null when the list is missing (silently) or wrong
@@ -111,7 +156,8 @@ public sealed class SceneFileSource : ISceneSource
     {
         RefreshTemplates();
         var context = new LoadContext();
-        string file = $"scenes/{sceneName}.json";
+        var level = Engine.Scenes.LevelOf(sceneName);
+        string file = level is null ? $"scenes/{sceneName}.json" : LevelFile(sceneName);
         try
         {
             if (!Engine.Scenes.SceneList.Contains(sceneName) || !IsSceneName(sceneName))
@@ -119,6 +165,7 @@ public sealed class SceneFileSource : ISceneSource
                 context.Problems.Add(SceneListFile, "", "", $"\"{sceneName}\" is not a scene of the list");
                 return Fail(context);
             }
+            if (level is not null) return BuildLevel(level, file, context);
             var full = Engine.AssetCache.Resolve(file);
             if (full is null || !Engine.AssetCache.Exists(full))
             {
@@ -136,6 +183,37 @@ public sealed class SceneFileSource : ISceneSource
             context.Problems.Add(file, "", "", $"could not be built: {e.GetType().Name}: {e.Message}");
             return Fail(context);
         }
+    }
+
+    private List<SceneObject>? BuildLevel(LevelEntry level, string file, LoadContext context)
+    {
+        if (LevelWriter is not { } writer)
+        {
+            context.Problems.Add(file, "", "", "no level loader is present to turn it into a scene");
+            return Fail(context);
+        }
+        var problems = new List<FileProblem>();
+        var document = writer.Write(level, Engine.Scenes.Levels, problems);
+        foreach (var p in problems) context.Problems.Add(p.File, p.Place, p.Field, p.Message);
+        if (document is null || context.Problems.Count > 0) return Fail(context);
+        using var doc = JsonSerializer.SerializeToDocument(document);
+        var roots = new SceneFileBuilder(this, context, file, isTemplate: false).BuildDocument(doc.RootElement);
+        if (roots is null || context.Problems.Count > 0) return Fail(context);
+        LastProblems = [];
+        Warn(context);
+        return roots;
+    }
+
+    /// <summary>
+    /// Every problem of a level as loading it would find them (its file, then the scene it makes and the templates
+    /// that scene places), without keeping anything built: for checks and editors.
+    /// </summary>
+    public IReadOnlyList<string> CheckLevel(string sceneName)
+    {
+        var roots = Build(sceneName);
+        if (roots is null) return LastProblems;
+        foreach (var r in roots) Engine.Objects.DestroyNow(r);
+        return [];
     }
 
     /// <summary>

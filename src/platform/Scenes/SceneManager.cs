@@ -32,6 +32,19 @@ public sealed class SceneManager
     public Scene Kept { get; }
 
     public IReadOnlyList<string> SceneList => _sceneList;
+
+    /// <summary>The levels in play order, from the level list; empty when the assets have none.</summary>
+    public IReadOnlyList<SceneFiles.LevelEntry> Levels { get; private set; } = [];
+
+    /// <summary>The level list's entry of a scene, or null when the scene is no level of the list.</summary>
+    public SceneFiles.LevelEntry? LevelOf(string sceneName)
+    {
+        foreach (var l in Levels)
+            if (l.Scene == sceneName) return l;
+        return null;
+    }
+
+    public void SetLevels(IEnumerable<SceneFiles.LevelEntry> levels) => Levels = levels.ToList();
     public int SceneCount => _sceneList.Count;
 
     internal Scene? ActiveSceneForNewObjects => _building ? null : ActiveScene;

@@ -34,6 +34,9 @@ public sealed class UIManager : Behaviour
 
     private float remainingTime = LevelSeconds;
 
+    /// <summary>The countdown's length; a level file may set its own.</summary>
+    public float CountdownSeconds = LevelSeconds;
+
     /// <summary>The countdown advances only while true; the level manager clears it when the level is won.</summary>
     public bool isTimerRunning;
 
@@ -75,7 +78,7 @@ public sealed class UIManager : Behaviour
         prefmanager.instance.SetcoinsValue(coinvalue);
         MainMenuManager.RecordLastPlayedScene();
         Setaddtubeandhintvalue();
-        remainingTime = LevelSeconds;
+        remainingTime = CountdownSeconds;
         isTimerRunning = true;
         RefreshTimer();
         SetSwitch(music, prefmanager.instance.Getmusicsvalue());
@@ -165,7 +168,7 @@ public sealed class UIManager : Behaviour
 
     public void StartTimer()
     {
-        remainingTime = LevelSeconds;
+        remainingTime = CountdownSeconds;
         isTimerRunning = true;
         _lost = false;
         RefreshTimer();
