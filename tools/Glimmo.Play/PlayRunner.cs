@@ -7,7 +7,8 @@ namespace Glimmo.Play;
 
 /// <summary>
 /// Loads a scene in the headless engine, plays a script or autoplays the level, and writes every log line
-/// ("info: ", "warning: ", "error: ") and then the stored preferences as one JSON line ("prefs: ").
+/// ("info: ", "warning: ", "error: "), a line "scene: NAME" each time a scene becomes active, and then the
+/// stored preferences as one JSON line ("prefs: ").
 /// </summary>
 public static class PlayRunner
 {
@@ -60,6 +61,7 @@ public static class PlayRunner
         int code = 0;
         using (var host = new HeadlessHost(assets, options.DataFolder))
         {
+            host.Engine.AddSystem(new SceneLines(output, EndOfRunScene));
             prepare?.Invoke(host);
             if (!host.Engine.Start(options.Scene))
             {

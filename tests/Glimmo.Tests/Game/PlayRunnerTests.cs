@@ -140,6 +140,19 @@ public class PlayRunnerTests : IDisposable
         Assert.DoesNotContain("info: the LevelValue is 2", secondLines);
     }
 
+    [Fact]
+    public void Each_scene_that_becomes_active_is_named_on_a_line_of_its_own()
+    {
+        var script = Path.Combine(_folder, "onwards.json");
+        File.WriteAllText(script, """[{"wait": 0.5}, {"tapObject": "Canvas/Play"}, {"wait": 0.5}, {"tapObject": "Canvas/Back"}, {"wait": 0.5}]""");
+        var output = new StringWriter();
+        int code = PlayRunner.Run(new PlayOptions { Scene = "Cover", ScriptPath = script, AssetsFolder = RepoPaths.Assets }, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.True(code == 0, string.Join("\n", lines));
+        Assert.Equal(["scene: Cover", "scene: LevelSelector", "scene: Cover"], lines.Where(l => l.StartsWith("scene: ")));
+        Assert.StartsWith("prefs: ", lines[^1]);
+    }
+
     public static TheoryData<string, string> FailingSteps => new()
     {
         { """[{"tapObject": "Targets/Nothing"}]""", "error: step 1 (tapObject \"Targets/Nothing\") failed: no object has that path in the loaded scenes" },

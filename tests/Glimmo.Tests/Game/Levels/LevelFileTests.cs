@@ -1,0 +1,168 @@
+using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Play;
+using Glimmo.Platform;
+using Glimmo.Platform.Headless;
+using Glimmo.Platform.SceneFiles;
+using Glimmo.Tests.Game.Settings;
+using Xunit;
+
+namespace Glimmo.Tests.Game.Levels;
+
+/// <summary>Level files turned into their scenes: what a designer adds, what a mistake in one says.</summary>
+public class LevelFileTests : IDisposable
+{
+    private readonly LevelAssets _assets = new();
+    private HeadlessHost? _host;
+
+    public LevelFileTests() => SettingsHost.ForgetGameState();
+
+    public void Dispose()
+    {
+        if (_host is not null)
+        {
+            _host.Engine.Scenes.Register("Unloaded", () => []);
+            _host.Engine.Scenes.LoadNow("Unloaded");
+            _host.Dispose();
+        }
+        SettingsHost.ForgetGameState();
+        _assets.Dispose();
+    }
+
+    private HeadlessHost Host() => _host ??= new HeadlessHost(_assets.Root);
+
+    private LevelManager Open(string level)
+    {
+        var host = Host();
+        Assert.True(host.Engine.Start(level), string.Join("\n", host.LogSink.Errors()));
+        host.Frames(2);
+        return LevelManager.LevelManagerInstance ?? throw new InvalidOperationException("no level manager in " + level);
+    }
+
+    [Fact]
+    public void A_copy_of_a_level_with_one_more_entry_in_the_list_is_a_level_played_to_its_end_after_the_last()
+    {
+        File.Copy(_assets.PathOf("levels/Level2.json"), _assets.PathOf("levels/Level9.json"));
+        _assets.AppendEntry("Level9");
+        var host = Host();
+        var levels = host.Engine.Scenes.Levels.Select(l => l.Scene).ToList();
+        Assert.Equal("Level9", levels[^1]);
+        Assert.Equal(SceneFileSource.FirstLevelIndex + levels.Count - 1, host.Engine.Scenes.BuildIndexOf("Level9"));
+
+        var manager = Open("Level9");
+        Assert.Equal(levels[0], manager.NextLevelName);
+        var result = Autoplayer.Play(host);
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(8, result.Found.Count);
+
+        // The level that was last now leads on to the new one.
+        Assert.Equal("Level9", Open(levels[^2]).NextLevelName);
+    }
+
+    [Fact]
+    public void The_example_of_the_level_files_readme_is_a_level_that_plays_to_its_end()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoPaths.Assets, "levels", "README.md"));
+        int start = readme.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        var example = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+        _assets.WriteText("levels/Example.json", example).AppendEntry("Example");
+
+        var manager = Open("Example");
+        Assert.Equal(["Snail", "Frog", "Toolbox"], manager.TargetObjs.Select(t => t!.Owner.Name));
+        Assert.Equal([HiddenObjFoundType.Click, HiddenObjFoundType.Drag, HiddenObjFoundType.Click], manager.TargetObjs.Select(t => t!.hiddenObjFoundType));
+        Assert.False(manager.TargetObjs[2]!.Owner.ActiveSelf);
+        Assert.NotNull(TutorialManager.instance);
+        Assert.Equal(90f, UIManager.instance!.CountdownSeconds);
+        var result = Autoplayer.Play(Host());
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(["Frog", "Snail", "Toolbox"], result.Found.Order());
+    }
+
+    /// <summary>A change to the garden's file, and the one line that names it.</summary>
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "frog's region", "levels/Level2.json: targets[Frog]: region: \"Pnd\" is no region of the level" },
+        { "missing picture", "levels/Level2.json: targets[Snail]: picture: there is no picture sprites/props/nothing.png under the assets folder" },
+        { "subset of none", "levels/Level2.json: randomSubset: 0: a random subset takes 1 to 12 of the level's targets" },
+        { "unknown kind", "levels/Level2.json: targets[Snail]: kind: \"poke\" is not \"tap\", \"drag\" or \"reveal\"" },
+        { "missing text key", "levels/Level2.json: targets[Snail]: tooltips[0]: the text key \"level.nowhere\" is not in strings/English.json" },
+        { "misspelt key", "levels/Level2.json: targets[Snail]: pictur: unknown key (here: name, picture, position, rotation, scale, depth, tint, flip, shadow, kind, region, revealedBy, tooltips, components)" },
+        { "short vector", "levels/Level2.json: targets[Bird]: position: expected [x, y] in backdrop pixels, found a list" },
+        { "twice a name", "levels/Level2.json: targets[Snail]: name: \"Snail\" is the name of another object of the level" },
+        { "reveal by nothing", "levels/Level2.json: targets[Toolbox]: revealedBy: \"Barn door\" is no prop of the level" },
+        { "bad behaviour", "levels/Level2.json: Scenery/Shed door: ClickEvent.OnClickEvent[0].target: " },
+        { "not json", "levels/Level2.json: line 3, position 3: " },
+    };
+
+    private static void Plant(string fault, JsonObject level, LevelAssets assets)
+    {
+        JsonObject Target(string name) => level["targets"]!.AsArray().Select(t => t!.AsObject()).Single(t => (string?)t["name"] == name);
+        switch (fault)
+        {
+            case "frog's region": Target("Frog")["region"] = "Pnd"; break;
+            case "missing picture": Target("Snail")["picture"] = "sprites/props/nothing"; break;
+            case "subset of none": level["randomSubset"] = 0; break;
+            case "unknown kind": Target("Snail")["kind"] = "poke"; break;
+            case "missing text key": Target("Snail")["tooltips"] = new JsonArray("level.nowhere"); break;
+            case "misspelt key": Target("Snail")["pictur"] = "sprites/props/snail"; break;
+            case "short vector": Target("Bird")["position"] = new JsonArray(1390); break;
+            case "twice a name": Target("Bird")["name"] = "Snail"; break;
+            case "reveal by nothing": Target("Toolbox")["revealedBy"] = "Barn door"; break;
+            case "bad behaviour":
+                var door = level["props"]!.AsArray().Select(p => p!.AsObject()).Single(p => (string?)p["name"] == "Shed door");
+                door["components"] = new JsonArray(new JsonObject
+                {
+                    ["type"] = "ClickEvent",
+                    ["OnClickEvent"] = new JsonArray(new JsonObject { ["target"] = "Targets/Tolbox", ["method"] = "SetActive", ["arg"] = true }),
+                });
+                break;
+            case "not json":
+                assets.WriteText("levels/Level2.json", "{\n  \"backdrop\": \"sprites/backgrounds/level2\"\n  \"camera\": {}\n}\n");
+                return;
+        }
+        assets.WriteLevel("Level2", level);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_level_file_is_one_line_naming_the_file_the_place_and_the_field_and_the_level_does_not_open(string fault, string line)
+    {
+        Plant(fault, _assets.Level("Level2"), _assets);
+        var host = Host();
+        Assert.True(host.Engine.Start("Cover"), string.Join("\n", host.LogSink.Errors()));
+        host.Engine.Scenes.Load("Level2");
+        host.Frames(2);
+        Assert.Equal("Cover", host.Engine.Scenes.ActiveScene.Name);
+        var errors = host.LogSink.Errors().ToList();
+        Assert.True(errors.Count(e => e.StartsWith(line, StringComparison.Ordinal)) == 1, $"wanted one line {line}\nfound:\n{string.Join("\n", errors)}");
+
+        // The same problems for checks and editors, without opening anything.
+        var source = (SceneFileSource)host.Engine.Scenes.Source!;
+        Assert.Contains(source.CheckLevel("Level2"), p => p.StartsWith(line, StringComparison.Ordinal));
+        if (fault is not ("bad behaviour" or "not json"))
+        {
+            var entry = host.Engine.Scenes.LevelOf("Level2")!;
+            var problem = Assert.Single(LevelLoader.Check(entry, host.Engine.Scenes.Levels));
+            Assert.StartsWith(line, problem.ToString(), StringComparison.Ordinal);
+            Assert.Equal("levels/Level2.json", problem.File);
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_level_checks_clean_and_its_scene_knows_the_files_it_was_made_from()
+    {
+        var host = Host();
+        Assert.NotEmpty(host.Engine.Scenes.Levels);
+        var source = (SceneFileSource)host.Engine.Scenes.Source!;
+        foreach (var level in host.Engine.Scenes.Levels)
+        {
+            Assert.Empty(LevelLoader.Check(level, host.Engine.Scenes.Levels));
+            Assert.Empty(source.CheckLevel(level.Scene));
+            // Hot reload watches what the scene was made from: the level file, its texts, its templates, its pictures.
+            Assert.True(host.Engine.Scenes.LoadNow(level.Scene), string.Join("\n", host.LogSink.Errors()));
+            var files = host.Engine.Scenes.LastBuildFiles;
+            foreach (var f in new[] { $"levels/{level.Scene}.json", "strings/English.json", "templates/HUD.json", "templates/ListEntry.json", level.Thumbnail + ".png" })
+                Assert.True(files.Contains(Path.GetFullPath(_assets.PathOf(f))), $"{level.Scene} was made from {f}, which is not among its files");
+        }
+    }
+}
