@@ -80,7 +80,7 @@ public class HotReloadTests : GameTest
         var old = Start("Level1");
         var file = LevelFile(old);
         var good = File.ReadAllText(file);
-        _assets.Write(file, good.Replace("\"objects\"", "\"objects\" ,,"));
+        _assets.Write(file, good.Replace("\"targets\"", "\"targets\" ,,"));
         _host.Seconds(1);
 
         Assert.Same(old, _host.Engine.Scenes.ActiveScene);
