@@ -42,4 +42,7 @@ public static class Input
 
     /// <summary>True while a widget is under the pointer, so world objects behind it take no tap.</summary>
     public static bool PointerOverWidget => Engine.Current.PointerOverWidget;
+
+    /// <summary>True where a widget (or an ad over the game) would take a tap at this screen point.</summary>
+    public static bool IsOverWidget(Vector2 screen) => Engine.Current.WidgetsTakePointer(screen);
 }

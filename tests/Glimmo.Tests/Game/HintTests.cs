@@ -60,16 +60,17 @@ public class HintTests : GameTest
     }
 
     [Fact]
-    public void A_second_hint_moves_the_marker_at_once_and_the_first_hints_timer_still_hides_it()
+    public void A_second_hint_moves_the_marker_at_once_and_replaces_the_first_instead_of_cutting_it_short()
     {
         var rig = LevelRig.Load(_host, 3);
         rig.Manager.ShowHint();
         _host.Seconds(1);
         rig.Manager.ShowHint();
         Assert.Equal(1, MarkedTarget(rig));
-        _host.Seconds(0.9);
+        _host.Seconds(1.5);
         Assert.True(rig.Hover.ActiveSelf);
-        _host.Seconds(0.2);
+        Assert.Equal(1, MarkedTarget(rig));
+        _host.Seconds(0.6);
         Assert.False(rig.Hover.ActiveSelf);
     }
 

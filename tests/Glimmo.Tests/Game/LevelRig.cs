@@ -29,6 +29,7 @@ public sealed class LevelRig
     public Text TimeText = null!;
     public SceneObject GameEndUI = null!;
     public SceneObject Hover = null!;
+    public HintMarker Marker => Hover.GetComponent<HintMarker>()!;
     public SceneObject Canvas = null!;
     public readonly List<HiddenObj> Targets = new();
     public readonly List<Sprite> Sprites = new();
@@ -151,6 +152,11 @@ public sealed class LevelRig
         GameEndUI.SetActive(false);
 
         Hover = new SceneObject("Hover");
+        var marks = new SceneObject("Marks");
+        marks.Transform.SetParent(Hover.Transform, false);
+        var edge = new SceneObject("EdgeArrow");
+        edge.Transform.SetParent(Hover.Transform, false);
+        Hover.AddComponent(new HintMarker { OnTarget = marks, EdgeArrow = edge });
         Hover.SetActive(false);
         roots.Add(Hover);
 

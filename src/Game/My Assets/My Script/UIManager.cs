@@ -214,10 +214,13 @@ public sealed class UIManager : Behaviour
     public void HintClick()
     {
         int tokens = prefmanager.instance.Gethintvalue();
+        var level = LevelManager.LevelManagerInstance;
+        // A hint that could show nothing (the level ending, nothing left) costs nothing.
         if (tokens < 1) WatchHintAd?.SetActive(true);
+        else if (level is not { CanShowHint: true }) Log.Info("No hint to show");
         else
         {
-            LevelManager.LevelManagerInstance?.ShowHint();
+            level.ShowHint();
             prefmanager.instance.SetHintValue(tokens - 1);
             Setaddtubeandhintvalue();
         }

@@ -167,7 +167,7 @@ public class HudTests : ShellTest
     }
 
     [Fact]
-    public void A_hint_without_a_token_spends_nothing_and_with_one_spends_it_even_with_no_level()
+    public void A_hint_without_a_token_spends_nothing_and_with_one_but_no_level_to_show_it_in_spends_nothing_either()
     {
         Start(hints: 0);
         Hud.HintClick();
@@ -176,8 +176,8 @@ public class HudTests : ShellTest
         Assert.False(_rig.WatchHintAd.ActiveSelf);
         Prefs.SetInt("hintpref", 2);
         Hud.HintClick();
-        Assert.Equal(1, Prefs.GetInt("hintpref", -1));
-        Assert.Equal("1", _rig.Badge(_rig.Hintbutton));
+        Assert.Equal(2, Prefs.GetInt("hintpref", -1));
+        Assert.False(_rig.WatchHintAd.ActiveSelf);
         Assert.Equal(2, Clicks);
     }
 

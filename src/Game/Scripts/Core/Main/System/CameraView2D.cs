@@ -43,6 +43,35 @@ public class CameraView2D : Behaviour, IDebugDrawable
 
     private const float PinchZoomPerPixel = 0.01f;
 
+    // A glide to show a hinted target: from where the camera was to where the target is in view.
+    private bool _focusing;
+    private float _focusTime;
+    private Vector3 _focusFromPosition, _focusToPosition;
+    private float _focusFromSize, _focusToSize;
+
+    /// <summary>Seconds of game time that the glide to a hinted target takes.</summary>
+    public float FocusSeconds = 0.6f;
+
+    /// <summary>Zoom steps tried, each this fraction of the one before, when a target will not come clear otherwise.</summary>
+    private const float FocusZoomStep = 0.85f;
+    private const int FocusZoomSteps = 10;
+
+    // Where on screen a hinted target may be put, as fractions of the half-screen from its middle, nearest first.
+    private static readonly Vector2[] FocusAnchors = MakeFocusAnchors();
+
+    private static Vector2[] MakeFocusAnchors()
+    {
+        var list = new List<Vector2>();
+        for (int i = -3; i <= 3; i++)
+        for (int j = -3; j <= 3; j++)
+            list.Add(new Vector2(i * 0.25f, j * 0.25f));
+        list.Sort((p, q) => p.LengthSquared().CompareTo(q.LengthSquared()));
+        return list.ToArray();
+    }
+
+    /// <summary>True while the camera glides to a hinted target.</summary>
+    public bool IsFocusing => _focusing;
+
     /// <summary>Switches panning and zooming of the registered controller together.</summary>
     public static void SetEnablePanAndZoom(bool value)
     {
@@ -62,10 +91,96 @@ public class CameraView2D : Behaviour, IDebugDrawable
         ScaleOverflowCamera();
     }
 
+    /// <summary>
+    /// Glides the camera, within the picture's bounds, so that <paramref name="target"/> is on screen and clear
+    /// of every widget, zooming in (not below <see cref="zoomMin"/>) when no place at the present zoom clears it.
+    /// Pan and zoom that are switched off are left as they are. A press or wheel on the picture stops the glide.
+    /// </summary>
+    public void FocusOn(Bounds target)
+    {
+        if (_camera is null || !_camera.Orthographic || (!_enablePan && !_enableZoom)) return;
+        var now = _camera.Transform.Position;
+        float size = _camera.OrthographicSize;
+        var bestPosition = now;
+        float bestSize = size;
+        int bestCovered = int.MaxValue;
+        for (int step = 0; step < FocusZoomSteps && bestCovered > 0; step++)
+        {
+            float h = _enableZoom ? MathF.Max(zoomMin, size * MathF.Pow(FocusZoomStep, step)) : size;
+            if (step > 0 && h >= bestSize) break;
+            // The target where the screen's middle is, else at places further out, nearest first.
+            for (int a = 0; a < FocusAnchors.Length; a++)
+            {
+                var anchor = FocusAnchors[a];
+                var position = now;
+                if (_enablePan)
+                {
+                    position = new Vector3(target.Center.X - anchor.X * h * _camera.Aspect, target.Center.Y - anchor.Y * h, now.Z);
+                    if (!_infinitePan) position = ClampCamera(position, h);
+                }
+                int covered = CoveredSamples(target, position, h);
+                if (covered < bestCovered)
+                {
+                    bestCovered = covered;
+                    bestPosition = position;
+                    bestSize = h;
+                }
+                if (covered == 0 || !_enablePan) break;
+            }
+            if (!_enableZoom) break;
+        }
+        if (bestCovered > 0 && CoveredSamples(target, now, size) <= bestCovered) return;
+        _focusFromPosition = now;
+        _focusFromSize = size;
+        _focusToPosition = bestPosition;
+        _focusToSize = bestSize;
+        _focusTime = 0;
+        _focusing = true;
+    }
+
+    // Nine points over the target's box (inset a little), counted when off the screen or under a widget,
+    // for the camera at a given place and zoom.
+    private int CoveredSamples(Bounds target, Vector3 cameraPosition, float size)
+    {
+        if (_camera is null) return 0;
+        float halfH = size, halfW = size * _camera.Aspect;
+        int w = _camera.PixelWidth, hgt = _camera.PixelHeight;
+        var min = target.Min;
+        var ext = target.Size * 0.8f;
+        int covered = 0;
+        for (int i = 0; i < 3; i++)
+        for (int j = 0; j < 3; j++)
+        {
+            float wx = min.X + target.Size.X * 0.1f + ext.X * i * 0.5f;
+            float wy = min.Y + target.Size.Y * 0.1f + ext.Y * j * 0.5f;
+            float sx = ((wx - cameraPosition.X) / halfW * 0.5f + 0.5f) * w;
+            float sy = ((wy - cameraPosition.Y) / halfH * 0.5f + 0.5f) * hgt;
+            if (sx < 0 || sx > w || sy < 0 || sy > hgt || Input.IsOverWidget(new Vector2(sx, sy))) covered++;
+        }
+        return covered;
+    }
+
+    private void GlideToFocus()
+    {
+        if (!_focusing || _camera is null) return;
+        if ((Input.GetMouseButtonDown(0) && !Input.PointerOverWidget) || Input.GetAxis("Mouse ScrollWheel") != 0 || Input.TouchCount > 1)
+        {
+            _focusing = false;
+            return;
+        }
+        _focusTime += Time.DeltaTime;
+        float t = FocusSeconds > 0 ? MathF.Min(_focusTime / FocusSeconds, 1f) : 1f;
+        float eased = t * t * (3 - 2 * t);
+        _camera.OrthographicSize = _focusFromSize + (_focusToSize - _focusFromSize) * eased;
+        _camera.Transform.Position = Vector3.Lerp(_focusFromPosition, _focusToPosition, eased);
+        if (t >= 1f) _focusing = false;
+    }
+
     protected override void OnUpdate()
     {
         PanCamera();
         ZoomCamera();
+        GlideToFocus();
         if (Screen.Width != _lastScreenWidth || Screen.Height != _lastScreenHeight)
         {
             _lastScreenWidth = Screen.Width;
@@ -139,10 +254,12 @@ public class CameraView2D : Behaviour, IDebugDrawable
         _camera.OrthographicSize = size;
     }
 
-    private Vector3 ClampCamera(Vector3 targetPosition)
+    private Vector3 ClampCamera(Vector3 targetPosition) =>
+        _camera is null ? targetPosition : ClampCamera(targetPosition, _camera.OrthographicSize);
+
+    private Vector3 ClampCamera(Vector3 targetPosition, float h)
     {
         if (_camera is null) return targetPosition;
-        float h = _camera.OrthographicSize;
         float w = h * _camera.Aspect;
         float loX, loY, hiX, hiY;
         if (h < zoomMax + zoomPan)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Timing;
@@ -64,12 +63,14 @@ public class LevelManager : Behaviour
     private const string LevelValueKey = "levelvalue";
     private const string PlayingLevelValueKey = "playinglevelvalue";
     private const float GameEndDelaySeconds = 1.5f;
-    private const float HintSeconds = 2f;
 
     private readonly List<HiddenObj> _hintCandidates = new();
     private Action<Guid>? _targetClick;
     private Action<Guid>? _regionToggle;
     private Action? _uiClick;
+
+    // Set once the last target is found; a hint then has nothing to show.
+    private bool _ending;
 
     /// <summary>Plays a clip on the registered manager's item source, cutting off what it was playing.</summary>
     public static void PlayItemFx(AudioClip? clip)
@@ -107,6 +108,7 @@ public class LevelManager : Behaviour
         Log.Info("time");
         if (hiddenObj is null) return;
         TargetObjDic.Add(RandomRange.NewUuid(), hiddenObj);
+        _ending = false;
         ScrollViewTrigger();
     }
 
@@ -119,18 +121,45 @@ public class LevelManager : Behaviour
         Invoke(nameof(gameend), GameEndDelaySeconds);
     }
 
-    /// <summary>Marks the next remaining target of the array for two seconds.</summary>
+    /// <summary>
+    /// Whether a hint would show something: the level is not ending and a target of the array is still to be
+    /// found. The HUD spends a token only then.
+    /// </summary>
+    public bool CanShowHint
+    {
+        get
+        {
+            if (_ending || TargetObjDic.Count == 0) return false;
+            foreach (var t in TargetObjs)
+                if (t is not null && ContainsTarget(t)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Marks the next remaining target of the array: the camera glides to bring it into view clear of the
+    /// widgets, and the marker stays until two seconds after the target has been in view. A hint during
+    /// another replaces it.
+    /// </summary>
     public void ShowHint()
     {
+        if (_ending) return;
         _hintCandidates.Clear();
         foreach (var t in TargetObjs)
             if (t is not null && ContainsTarget(t)) _hintCandidates.Add(t);
         if (_hintCandidates.Count == 0) return;
         currentHintIndex = (currentHintIndex + 1) % _hintCandidates.Count;
-        if (Hover is null) return;
-        Hover.SetActive(true);
-        Hover.Transform.Position = _hintCandidates[currentHintIndex].Transform.Position;
-        StartSequence(HideHoverLater(Hover));
+        var target = _hintCandidates[currentHintIndex];
+        CameraView2D.instance?.FocusOn(TargetBounds(target));
+        Marker?.Show(target);
+    }
+
+    private HintMarker? Marker => Hover is null ? null : Hover.GetComponent<HintMarker>() ?? Hover.AddComponent<HintMarker>();
+
+    private static Bounds TargetBounds(HiddenObj target)
+    {
+        var renderer = target.GetComponent<SpriteRenderer>();
+        return renderer?.Sprite is not null ? renderer.Bounds : new Bounds(target.Transform.Position, new System.Numerics.Vector3(1, 1, 0));
     }
 
     /// <summary>The unlock rule, then the level-complete panel.</summary>
@@ -213,7 +242,9 @@ public class LevelManager : Behaviour
 
     private void FoundObjAction(Guid identifier)
     {
-        if (TargetObjDic.TryGetValue(identifier, out var target) && target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
+        if (!TargetObjDic.TryGetValue(identifier, out var target)) return;
+        if (target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
+        if (Hover is not null && Hover.GetComponent<HintMarker>() is { } marker && ReferenceEquals(marker.Target, target)) marker.Hide();
         TargetObjDic.Remove(identifier);
         RebuildList();
         DetectGameEnd();
@@ -222,6 +253,7 @@ public class LevelManager : Behaviour
     private void DetectGameEnd()
     {
         if (TargetObjDic.Count > 0) return;
+        _ending = true;
         if (!IsOverwriteGameEnd) DefaultGameEndFunc();
         else GameEndEvent?.Invoke();
     }
@@ -231,12 +263,6 @@ public class LevelManager : Behaviour
         foreach (var entry in TargetObjDic)
             if (ReferenceEquals(entry.Value, target)) return true;
         return false;
-    }
-
-    private static IEnumerator HideHoverLater(SceneObject hover)
-    {
-        yield return Wait.Seconds(HintSeconds);
-        hover.SetActive(false);
     }
 
     // A won level's countdown stays stopped: resuming from a pause must not run it behind the complete panel.
