@@ -101,6 +101,29 @@ public class HintShowingTests : GameTest
     }
 
     [Fact]
+    public void A_target_that_no_place_can_clear_of_the_widgets_is_still_brought_onto_the_screen()
+    {
+        // The last of 12 targets lies off to the right along the picture's top edge, which stays under a band of
+        // widget over the top 45 % of the screen whatever the zoom.
+        var rig = LevelRig.Load(_host, 12, panCamera: true, emptyAt: [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10], extra: (r, _) =>
+        {
+            r.Targets[11].Transform.LocalPosition = new Vector3(13, 5.6f, 0);
+            var band = new SceneObject("Band", rect: true);
+            band.Transform.SetParent(r.Canvas.Transform, false);
+            band.AddComponent<Image>();
+            band.RectTransform!.SetLayout(new Vector2(0, 0.55f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        });
+        var target = rig.Targets[11].Owner;
+        Assert.True(OnScreen(target).X > Screen.Width);
+        rig.Manager.ShowHint();
+        _host.Seconds(1);
+        var at = OnScreen(target);
+        Assert.InRange(at.X, 0, Screen.Width);
+        Assert.InRange(at.Y, 0, Screen.Height);
+        Assert.True(rig.Hover.ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_on_the_picture_during_the_glide_leaves_the_camera_to_the_player()
     {
         var rig = LevelRig.Load(_host, 12, spacing: 2, panCamera: true, emptyAt: [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10]);

@@ -138,26 +138,32 @@ public class CameraView2D : Behaviour, IDebugDrawable
         _focusing = true;
     }
 
-    // Nine points over the target's box (inset a little), counted when off the screen or under a widget,
-    // for the camera at a given place and zoom.
+    // How badly the target would be hidden with the camera at a given place and zoom: nine points over its box
+    // (inset a little), each counting 1 under a widget and 3 off the screen, and 10 more when its middle is
+    // either. 0 is clear.
     private int CoveredSamples(Bounds target, Vector3 cameraPosition, float size)
     {
         if (_camera is null) return 0;
-        float halfH = size, halfW = size * _camera.Aspect;
-        int w = _camera.PixelWidth, hgt = _camera.PixelHeight;
+        int covered = 0;
         var min = target.Min;
         var ext = target.Size * 0.8f;
-        int covered = 0;
         for (int i = 0; i < 3; i++)
         for (int j = 0; j < 3; j++)
         {
-            float wx = min.X + target.Size.X * 0.1f + ext.X * i * 0.5f;
-            float wy = min.Y + target.Size.Y * 0.1f + ext.Y * j * 0.5f;
-            float sx = ((wx - cameraPosition.X) / halfW * 0.5f + 0.5f) * w;
-            float sy = ((wy - cameraPosition.Y) / halfH * 0.5f + 0.5f) * hgt;
-            if (sx < 0 || sx > w || sy < 0 || sy > hgt || Input.IsOverWidget(new Vector2(sx, sy))) covered++;
+            int cost = Hidden(new Vector2(min.X + target.Size.X * 0.1f + ext.X * i * 0.5f, min.Y + target.Size.Y * 0.1f + ext.Y * j * 0.5f), cameraPosition, size);
+            covered += cost;
+            if (i == 1 && j == 1 && cost > 0) covered += 10;
         }
         return covered;
+    }
+
+    private int Hidden(Vector2 world, Vector3 cameraPosition, float size)
+    {
+        int w = _camera!.PixelWidth, h = _camera.PixelHeight;
+        float sx = ((world.X - cameraPosition.X) / (size * _camera.Aspect) * 0.5f + 0.5f) * w;
+        float sy = ((world.Y - cameraPosition.Y) / size * 0.5f + 0.5f) * h;
+        if (sx < 0 || sx > w || sy < 0 || sy > h) return 3;
+        return Input.IsOverWidget(new Vector2(sx, sy)) ? 1 : 0;
     }
 
     private void GlideToFocus()

@@ -32,6 +32,11 @@ public class HintMarker : Behaviour
     /// <summary>The size of <see cref="OnTarget"/> at a scale of 1, in world units.</summary>
     public float MarkSize = 2.56f;
 
+    /// <summary>The edge arrow's size is kept on screen as it is at this orthographic size.</summary>
+    public float EdgeArrowReferenceSize = 5f;
+
+    private const float FlipAbove = 0.72f;
+
     private HiddenObj? _target;
     private float _seenSeconds;
 
@@ -94,6 +99,9 @@ public class HintMarker : Behaviour
         TargetInView = inFront && point.X >= 0 && point.X <= Screen.Width && point.Y >= 0 && point.Y <= Screen.Height
             && !Input.IsOverWidget(point);
         ShowMarks(onTarget: TargetInView);
+        // Near the top of the screen the arrow over the target would leave it: the marks turn to point up at it.
+        if (TargetInView && OnTarget is not null)
+            OnTarget.Transform.LocalEulerAngles = new Vector3(0, 0, point.Y > Screen.Height * FlipAbove ? 180 : 0);
         if (!TargetInView && EdgeArrow is not null) PlaceEdgeArrow(cam, point, screen.Z, inFront);
     }
 
@@ -126,6 +134,11 @@ public class HintMarker : Behaviour
         EdgeArrow!.Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
         float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         EdgeArrow.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        if (cam.Orthographic && EdgeArrowReferenceSize > 0)
+        {
+            float k = cam.OrthographicSize / EdgeArrowReferenceSize;
+            EdgeArrow.Transform.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     private static float TargetSide(HiddenObj target)
