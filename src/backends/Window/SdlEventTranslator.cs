@@ -145,6 +145,17 @@ public sealed class SdlEventTranslator
                 into.Add(new InputEvent(InputEventKind.FocusGained));
                 return;
 
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                into.Add(new InputEvent(InputEventKind.Minimised));
+                return;
+
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                into.Add(new InputEvent(InputEventKind.Restored));
+                return;
+
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_TERMINATING:

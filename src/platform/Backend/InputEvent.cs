@@ -17,6 +17,9 @@ public enum InputEventKind
     KeyUp,
     FocusLost,
     FocusGained,
+    /// <summary>The window was minimised or hidden; <see cref="Restored"/> when it is back.</summary>
+    Minimised,
+    Restored,
     CloseRequested,
 }
 

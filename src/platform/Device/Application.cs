@@ -12,6 +12,15 @@ public static class Application
 
     public static string PersistentDataPath => Engine.Current.Options.DataFolder;
 
+    /// <summary>The window has the keyboard focus.</summary>
+    public static bool IsFocused => Engine.Current.InputState.HasFocus;
+
+    /// <summary>The window is minimised or hidden.</summary>
+    public static bool IsMinimised => Engine.Current.InputState.IsMinimised;
+
+    /// <summary>The player is elsewhere: the window has no focus or is minimised.</summary>
+    public static bool InBackground => !IsFocused || IsMinimised;
+
     /// <summary>
     /// Opens an http or https address in the system browser (through the backend, never a shell); any other
     /// address (a file, a program, a custom scheme) is refused with a warning. Returns whether it was opened.

@@ -65,5 +65,8 @@ public sealed class ScriptedInput : IInputSource
     public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
     public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
     public void LoseFocus() => _queue.Add(new InputEvent(InputEventKind.FocusLost));
+    public void GainFocus() => _queue.Add(new InputEvent(InputEventKind.FocusGained));
+    public void Minimise() => _queue.Add(new InputEvent(InputEventKind.Minimised));
+    public void Restore() => _queue.Add(new InputEvent(InputEventKind.Restored));
     public void Close() => _queue.Add(new InputEvent(InputEventKind.CloseRequested));
 }

@@ -48,6 +48,12 @@ internal sealed class InputState
     public Vector2 PointerDelta { get; private set; }
     public float Wheel { get; private set; }
     public bool FocusLost { get; private set; }
+
+    /// <summary>The window has the keyboard focus (until the backend says otherwise).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The window is minimised or hidden.</summary>
+    public bool IsMinimised { get; private set; }
     public bool CloseRequested { get; private set; }
     public List<Touch> Touches => _touches;
     public int ScreenHeight;
@@ -260,12 +266,20 @@ internal sealed class InputState
                 return true;
             case InputEventKind.FocusLost:
                 FocusLost = true;
+                HasFocus = false;
                 Array.Clear(_held);
                 Array.Clear(_stale);
                 _keysHeld.Clear();
                 _staleKeys.Clear();
                 return true;
             case InputEventKind.FocusGained:
+                HasFocus = true;
+                return true;
+            case InputEventKind.Minimised:
+                IsMinimised = true;
+                return true;
+            case InputEventKind.Restored:
+                IsMinimised = false;
                 return true;
             case InputEventKind.CloseRequested:
                 CloseRequested = true;

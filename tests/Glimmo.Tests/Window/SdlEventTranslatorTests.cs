@@ -214,6 +214,16 @@ public class SdlEventTranslatorTests
     }
 
     [Fact]
+    public void Minimising_hiding_and_bringing_the_window_back_reach_the_engine()
+    {
+        Feed(Of(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED), Of(SDL_EventType.SDL_EVENT_WINDOW_RESTORED),
+            Of(SDL_EventType.SDL_EVENT_WINDOW_HIDDEN), Of(SDL_EventType.SDL_EVENT_WINDOW_SHOWN),
+            Of(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED), Of(SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED));
+        Assert.Equal([InputEventKind.Minimised, InputEventKind.Restored, InputEventKind.Minimised, InputEventKind.Restored,
+            InputEventKind.Minimised, InputEventKind.Restored], _out.Select(e => e.Kind).ToArray());
+    }
+
+    [Fact]
     public void A_resize_asks_the_owner_to_read_the_window_size_again()
     {
         Feed(Of(SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED));

@@ -88,7 +88,7 @@ public sealed class UIManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (isTimerRunning)
+        if (isTimerRunning && !CountdownHold.Holds(this))
         {
             if (remainingTime > 0)
             {

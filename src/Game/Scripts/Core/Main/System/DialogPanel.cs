@@ -29,6 +29,23 @@ public class DialogPanel : Behaviour
     /// <summary>Index of the next line to show; it is never reset.</summary>
     public int CurrentDialogIndex;
 
+    private static readonly List<DialogPanel> Live = new();
+
+    /// <summary>A character's dialog is on the screen (its panel is shown).</summary>
+    public static bool AnyOpen
+    {
+        get
+        {
+            for (int i = 0; i < Live.Count; i++)
+                if (Live[i].MainDialogPanel is { IsDestroyed: false, ActiveInHierarchy: true }) return true;
+            return false;
+        }
+    }
+
+    protected override void OnCreated() => Live.Add(this);
+
+    protected override void OnDestroyed() => Live.Remove(this);
+
     protected override void OnStart()
     {
         BuildDictionary();
