@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimmo.ShellBuilder;
 
-// Glimmo.ShellBuilder: writes assets/scenes/{Boot,Cover,LevelSelector}.json and assets/templates/HUD.json.
+// Glimmo.ShellBuilder: writes assets/scenes/{Boot,Cover,LevelSelector}.json and assets/templates/{LevelCard,HUD}.json.
 string assets = Paths.Assets;
 var write = new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -18,5 +18,6 @@ void Save(string relative, JsonObject file, string what)
 Save("scenes/Boot.json", BootScene.Build(), "The boot scene's loading screen");
 Save("scenes/Cover.json", CoverScene.Build(), "The title scene and main menu");
 Save("scenes/LevelSelector.json", SelectorScene.Build(), "The level selector");
+Save("templates/LevelCard.json", SelectorScene.Card(), "A level's card on the level selector");
 Save("templates/HUD.json", HudTemplate.Build(), "The in-level HUD that every level places");
 return 0;

@@ -57,9 +57,9 @@ public static class Ui
     }
 
     /// <summary>A nine-sliced button with the shell's hover, focus and pressed looks; clicks bound by scene data.</summary>
-    public static Node Button(Node parent, string name, string sprite, params JsonObject[] onClick)
+    public static Node Button(Node? parent, string name, string sprite, params JsonObject[] onClick)
     {
-        var n = parent.Child(name);
+        var n = parent?.Child(name) ?? new Node(name);
         n.With("Image", new JsonObject { ["Sprite"] = sprite, ["Type"] = sprite.Contains("round") ? "Simple" : "Sliced" });
         var b = n.With("Button", new JsonObject { ["HighlightedColor"] = Style.Highlight, ["PressedColor"] = Style.Pressed });
         if (onClick.Length > 0) b["OnClick"] = J.Calls(onClick);

@@ -60,6 +60,57 @@ public class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void The_selector_shows_a_card_for_a_new_entry_of_the_list_locked_until_the_level_before_is_done_and_its_tap_opens_the_level()
+    {
+        File.Copy(_assets.PathOf("levels/Level2.json"), _assets.PathOf("levels/Level9.json"));
+        _assets.AppendEntry("Level9");
+        foreach (var (language, title) in new[] { ("English", "The attic"), ("French", "Le grenier") })
+        {
+            var table = (JsonObject)JsonNode.Parse(File.ReadAllText(_assets.PathOf($"strings/{language}.json")))!;
+            table["level.Level9.title"] = title;
+            _assets.WriteText($"strings/{language}.json", LevelFileFormat.Write(table));
+        }
+        var host = Host();
+        // The level before the new one is open, not done.
+        host.Engine.Preferences.SetInt("levelvalue", host.Engine.Scenes.Levels.Count - 2);
+        Assert.True(host.Engine.Start("LevelSelector"), string.Join("\n", host.LogSink.Errors()));
+        host.Frames(2);
+        var content = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content")!;
+        var levels = host.Engine.Scenes.Levels;
+        Assert.Equal(levels.Select(l => l.Scene), Enumerable.Range(0, content.Transform.ChildCount).Select(i => content.Transform.GetChild(i).Owner.Name));
+
+        var card = content.Transform.Find("Level9")!.Owner;
+        var button = card.GetComponent<LevelButton>()!;
+        Assert.Equal((levels.Count - 1, "Level9"), (button.levelvalue, button.LevelName));
+        Assert.Equal("Level 5", card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal("sprites/backgrounds/level2", card.Transform.Find("Picture")!.Owner.GetComponent<Image>()!.Sprite!.ResourcePath);
+        GlobalSetting.ChangeCurrentLanguage("French");
+        Assert.Equal(("Niveau 5", "Le grenier"), (card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value, card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value));
+        // German has no title of its own: the English one shows.
+        GlobalSetting.ChangeCurrentLanguage("German");
+        Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
+        // The 3D level's card shows its thumbnail on the panel.
+        var room = content.Transform.Find(levels.First(l => l.Kind == "3d").Scene)!;
+        Assert.True(room.Find("Picture/Prop")!.Owner.ActiveInHierarchy);
+        Assert.False(card.Transform.Find("Picture/Prop")!.Owner.ActiveInHierarchy);
+
+        // Locked while the level before it is not done; the view has snapped to the highest unlocked level.
+        Assert.True(card.Transform.Find("Lock")!.Owner.ActiveInHierarchy);
+        Assert.False(button.isActive);
+        host.Engine.Preferences.SetInt("levelvalue", levels.Count - 1);
+        host.Engine.Scenes.Load("LevelSelector");
+        host.Frames(3);
+        card = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content/Level9")!;
+        Assert.True(card.GetComponent<LevelButton>()!.isActive);
+        var scroll = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll")!.RectTransform!.ScreenRect;
+        Assert.True(scroll.Contains(card.RectTransform!.ScreenRect.Center), "the view snapped to the new level's card");
+        host.TapObject(card);
+        for (int i = 0; i < 120 && host.Engine.Scenes.ActiveScene.Name != "Level9"; i++) host.Frames(1);
+        Assert.Equal("Level9", host.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void The_example_of_the_level_files_readme_is_a_level_that_plays_to_its_end()
     {
         var readme = File.ReadAllText(Path.Combine(RepoPaths.Assets, "levels", "README.md"));
