@@ -23,6 +23,11 @@ public sealed class LayoutEntry
     [JsonPropertyName("order")]
     public int Order { get; init; }
 
+    /// <summary>Colour the sprite is multiplied by, "#RRGGBBAA"; absent for white.</summary>
+    [JsonPropertyName("tint")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Tint { get; init; }
+
     [JsonPropertyName("role")]
     public required string Role { get; init; }
 

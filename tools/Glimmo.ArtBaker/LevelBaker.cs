@@ -91,6 +91,7 @@ public static class LevelBaker
                 Rotation = MathF.Round(s.Placement.Rotation, 1),
                 Scale = MathF.Round(s.Scale, 4),
                 Order = s.Order,
+                Tint = s.Placement.Tint is { } t ? $"#{t:X6}FF" : null,
                 Role = s.Role,
                 Name = target ? prop.En : null,
                 Fr = target ? prop.Fr : null,
@@ -120,7 +121,8 @@ public static class LevelBaker
                 c.Translate(e.X, e.Y);
                 c.RotateDegrees(-e.Rotation);
                 c.Scale(e.Scale);
-                c.DrawImage(img, -bmp.Width / 2f, -bmp.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                using var tint = e.Tint is { } t ? new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColor.Parse(t[..7]), SKBlendMode.Modulate) } : null;
+                c.DrawImage(img, -bmp.Width / 2f, -bmp.Height / 2f, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), tint);
                 c.Restore();
             }
         }

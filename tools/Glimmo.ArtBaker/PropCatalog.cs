@@ -7,6 +7,14 @@ public static class PropCatalog
     public const string Garden = "garden";
     public const string Toys = "toys";
     public const string Generic = "generic";
+    public const string Beach = "beach";
+    public const string Attic = "attic";
+    public const string Library = "library";
+    public const string Market = "market";
+    public const string Aquarium = "aquarium";
+    public const string Workshop = "workshop";
+    public const string Winter = "winter cabin";
+    public const string Cafe = "café";
 
     public static IReadOnlyList<PropEntry> All { get; } =
     [
@@ -112,45 +120,180 @@ public static class PropCatalog
         new("vase", "amphora", Generic, "Vase", "Vase", "Vase", "Jarrón"),
         new("magnifier", "magnifying-glass-tilted-left", Generic, "Magnifier", "Loupe", "Lupe", "Lupa"),
         new("toolbox", "toolbox", Generic, "Toolbox", "Boîte à outils", "Werkzeugkasten", "Caja de herramientas"),
-    ];
 
-    /// <summary>Props painted only into backdrops (never shipped as separate sprites).</summary>
-    public static IReadOnlyList<PropEntry> DecorOnly { get; } =
-    [
-        new("spoon", "spoon", Kitchen, "Spoon", "Cuillère", "Löffel", "Cuchara"),
-        new("fork-and-knife", "fork-and-knife", Kitchen, "Cutlery", "Couverts", "Besteck", "Cubiertos"),
-        new("salt", "salt", Kitchen, "Salt", "Sel", "Salz", "Sal"),
+        // Moved from the decor list: the newer places use them as separate sprites.
         new("garlic", "garlic", Kitchen, "Garlic", "Ail", "Knoblauch", "Ajo"),
-        new("doughnut", "doughnut", Kitchen, "Doughnut", "Beignet", "Donut", "Dónut"),
-        new("pancakes", "pancakes", Kitchen, "Pancakes", "Crêpes", "Pfannkuchen", "Tortitas"),
-        new("butter", "butter", Kitchen, "Butter", "Beurre", "Butter", "Mantequilla"),
         new("pear", "pear", Kitchen, "Pear", "Poire", "Birne", "Pera"),
         new("bell-pepper", "bell-pepper", Kitchen, "Pepper", "Poivron", "Paprika", "Pimiento"),
-        new("cucumber", "cucumber", Kitchen, "Cucumber", "Concombre", "Gurke", "Pepino"),
-        new("hibiscus", "hibiscus", Garden, "Hibiscus", "Hibiscus", "Hibiskus", "Hibisco"),
-        new("herb", "herb", Garden, "Herb", "Herbe", "Kraut", "Hierba"),
-        new("chick", "baby-chick", Garden, "Chick", "Poussin", "Küken", "Pollito"),
-        new("clover", "four-leaf-clover", Garden, "Clover", "Trèfle", "Kleeblatt", "Trébol"),
-        new("maple-leaf", "maple-leaf", Garden, "Maple leaf", "Feuille d'érable", "Ahornblatt", "Hoja de arce"),
         new("corn", "ear-of-corn", Garden, "Corn", "Maïs", "Maiskolben", "Maíz"),
-        new("axe", "axe", Garden, "Axe", "Hache", "Axt", "Hacha"),
-        new("roller-skate", "roller-skate", Toys, "Roller skate", "Patin à roulettes", "Rollschuh", "Patín"),
-        new("joystick", "joystick", Toys, "Joystick", "Manette", "Joystick", "Joystick"),
         new("top-hat", "top-hat", Toys, "Top hat", "Haut-de-forme", "Zylinder", "Chistera"),
         new("crown", "crown", Toys, "Crown", "Couronne", "Krone", "Corona"),
         new("yarn", "yarn", Toys, "Yarn", "Pelote de laine", "Wollknäuel", "Ovillo"),
-        new("lollipop", "lollipop", Toys, "Lollipop", "Sucette", "Lutscher", "Piruleta"),
-        new("maracas", "maracas", Toys, "Maracas", "Maracas", "Rasseln", "Maracas"),
         new("accordion", "accordion", Toys, "Accordion", "Accordéon", "Akkordeon", "Acordeón"),
         new("globe", "globe-showing-europe-africa", Toys, "Globe", "Globe", "Globus", "Globo terráqueo"),
         new("telescope", "telescope", Toys, "Telescope", "Télescope", "Teleskop", "Telescopio"),
         new("scissors", "scissors", Generic, "Scissors", "Ciseaux", "Schere", "Tijeras"),
         new("camera", "camera", Generic, "Camera", "Appareil photo", "Kamera", "Cámara"),
         new("radio", "radio", Generic, "Radio", "Radio", "Radio", "Radio"),
+        new("pencil", "pencil", Generic, "Pencil", "Crayon à papier", "Bleistift", "Lápiz"),
+
+        // Beach
+        new("crab", "crab", Beach, "Crab", "Crabe", "Krabbe", "Cangrejo"),
+        new("shell", "spiral-shell", Beach, "Shell", "Coquillage", "Muschel", "Concha"),
+        new("sunglasses", "sunglasses", Beach, "Sunglasses", "Lunettes de soleil", "Sonnenbrille", "Gafas de sol"),
+        new("flip-flop", "thong-sandal", Beach, "Flip-flop", "Tong", "Flipflop", "Chancla"),
+        new("sailboat", "sailboat", Beach, "Sailboat", "Voilier", "Segelboot", "Velero"),
+        new("ice-cream", "soft-ice-cream", Beach, "Ice cream", "Glace", "Eis", "Helado"),
+        new("coconut", "coconut", Beach, "Coconut", "Noix de coco", "Kokosnuss", "Coco"),
+        new("diving-mask", "diving-mask", Beach, "Diving mask", "Masque de plongée", "Taucherbrille", "Gafas de buceo"),
+        new("volleyball", "volleyball", Beach, "Volleyball", "Ballon de volley", "Volleyball", "Balón de voleibol"),
+        new("swimsuit", "one-piece-swimsuit", Beach, "Swimsuit", "Maillot de bain", "Badeanzug", "Bañador"),
+        new("sun-cream", "lotion-bottle", Beach, "Sun cream", "Crème solaire", "Sonnencreme", "Crema solar"),
+        new("anchor", "anchor", Beach, "Anchor", "Ancre", "Anker", "Ancla"),
+        new("ring-buoy", "ring-buoy", Beach, "Ring buoy", "Bouée", "Rettungsring", "Salvavidas"),
+        new("flamingo", "flamingo", Beach, "Flamingo", "Flamant", "Flamingo", "Flamenco"),
+        new("beach-umbrella", "umbrella-on-ground", Beach, "Parasol", "Parasol", "Sonnenschirm", "Sombrilla"),
+        new("lemonade", "cup-with-straw", Beach, "Lemonade", "Limonade", "Limonade", "Limonada"),
+        new("pineapple", "pineapple", Beach, "Pineapple", "Ananas", "Ananas", "Piña"),
+
+        // Attic
+        new("framed-picture", "framed-picture", Attic, "Painting", "Tableau", "Gemälde", "Cuadro"),
+        new("mirror", "mirror", Attic, "Mirror", "Miroir", "Spiegel", "Espejo"),
+        new("compass", "compass", Attic, "Compass", "Boussole", "Kompass", "Brújula"),
+        new("feather", "feather", Attic, "Feather", "Plume", "Feder", "Pluma"),
+        new("package", "package", Attic, "Parcel", "Colis", "Paket", "Paquete"),
+        new("suitcase", "luggage", Attic, "Suitcase", "Valise", "Koffer", "Maleta"),
+        new("hat", "womans-hat", Attic, "Hat", "Chapeau", "Hut", "Sombrero"),
+        new("ribbon", "ribbon", Attic, "Ribbon", "Ruban", "Schleife", "Lazo"),
+        new("ghost", "ghost", Attic, "Ghost", "Fantôme", "Gespenst", "Fantasma"),
+        new("telephone", "telephone", Attic, "Telephone", "Téléphone", "Telefon", "Teléfono"),
+        new("projector", "film-projector", Attic, "Projector", "Projecteur", "Projektor", "Proyector"),
+        new("thread", "thread", Attic, "Thread", "Bobine de fil", "Garnrolle", "Hilo"),
+        new("saxophone", "saxophone", Attic, "Saxophone", "Saxophone", "Saxofon", "Saxofón"),
+        new("banjo", "banjo", Attic, "Banjo", "Banjo", "Banjo", "Banjo"),
+
+        // Library
+        new("open-book", "open-book", Library, "Open book", "Livre ouvert", "Offenes Buch", "Libro abierto"),
+        new("scroll", "scroll", Library, "Scroll", "Parchemin", "Schriftrolle", "Pergamino"),
+        new("fountain-pen", "fountain-pen", Library, "Fountain pen", "Stylo plume", "Füller", "Pluma estilográfica"),
+        new("bookmark", "bookmark", Library, "Bookmark", "Marque-page", "Lesezeichen", "Marcapáginas"),
+        new("ledger", "ledger", Library, "Ledger", "Registre", "Kassenbuch", "Libro de cuentas"),
+        new("owl", "owl", Library, "Owl", "Hibou", "Eule", "Búho"),
+        new("world-map", "world-map", Library, "Map", "Carte", "Landkarte", "Mapa"),
+        new("notebook", "notebook", Library, "Notebook", "Carnet", "Notizbuch", "Cuaderno"),
+        new("green-book", "green-book", Library, "Green book", "Livre vert", "Grünes Buch", "Libro verde"),
+        new("blue-book", "blue-book", Library, "Blue book", "Livre bleu", "Blaues Buch", "Libro azul"),
+        new("orange-book", "orange-book", Library, "Orange book", "Livre orange", "Oranges Buch", "Libro naranja"),
+        new("closed-book", "closed-book", Library, "Red book", "Livre rouge", "Rotes Buch", "Libro rojo"),
+        new("newspaper", "newspaper", Library, "Newspaper", "Journal", "Zeitung", "Periódico"),
+        new("paperclip", "paperclip", Library, "Paperclip", "Trombone", "Büroklammer", "Clip"),
+        new("calendar", "spiral-calendar", Library, "Calendar", "Calendrier", "Kalender", "Calendario"),
+        new("card-index", "card-index", Library, "Card index", "Fichier", "Karteikasten", "Fichero"),
+        new("pushpin", "pushpin", Library, "Pushpin", "Punaise", "Reißzwecke", "Chincheta"),
+
+        // Market
+        new("peach", "peach", Market, "Peach", "Pêche", "Pfirsich", "Melocotón"),
+        new("mango", "mango", Market, "Mango", "Mangue", "Mango", "Mango"),
+        new("melon", "melon", Market, "Melon", "Melon", "Melone", "Melón"),
+        new("hot-pepper", "hot-pepper", Market, "Chilli", "Piment", "Chili", "Guindilla"),
+        new("tangerine", "tangerine", Market, "Tangerine", "Mandarine", "Mandarine", "Mandarina"),
+        new("kiwi", "kiwi-fruit", Market, "Kiwi", "Kiwi", "Kiwi", "Kiwi"),
+        new("chestnut", "chestnut", Market, "Chestnut", "Châtaigne", "Kastanie", "Castaña"),
+        new("peanuts", "peanuts", Market, "Peanuts", "Cacahuètes", "Erdnüsse", "Cacahuetes"),
+        new("scales", "balance-scale", Market, "Scales", "Balance", "Waage", "Balanza"),
+        new("coin", "coin", Market, "Coin", "Pièce", "Münze", "Moneda"),
+        new("money-bag", "money-bag", Market, "Money bag", "Bourse", "Geldsack", "Bolsa de dinero"),
+        new("shopping-bags", "shopping-bags", Market, "Shopping bags", "Sacs", "Einkaufstüten", "Bolsas"),
+        new("pretzel", "pretzel", Market, "Pretzel", "Bretzel", "Brezel", "Pretzel"),
+        new("receipt", "receipt", Market, "Receipt", "Ticket de caisse", "Kassenbon", "Recibo"),
+
+        // Aquarium
+        new("tropical-fish", "tropical-fish", Aquarium, "Tropical fish", "Poisson tropical", "Tropenfisch", "Pez tropical"),
+        new("fish", "fish", Aquarium, "Fish", "Poisson", "Fisch", "Pez"),
+        new("octopus", "octopus", Aquarium, "Octopus", "Pieuvre", "Krake", "Pulpo"),
+        new("turtle", "turtle", Aquarium, "Turtle", "Tortue", "Schildkröte", "Tortuga"),
+        new("jellyfish", "jellyfish", Aquarium, "Jellyfish", "Méduse", "Qualle", "Medusa"),
+        new("dolphin", "dolphin", Aquarium, "Dolphin", "Dauphin", "Delfin", "Delfín"),
+        new("seal", "seal", Aquarium, "Seal", "Phoque", "Robbe", "Foca"),
+        new("squid", "squid", Aquarium, "Squid", "Calmar", "Tintenfisch", "Calamar"),
+        new("lobster", "lobster", Aquarium, "Lobster", "Homard", "Hummer", "Langosta"),
+        new("shrimp", "shrimp", Aquarium, "Shrimp", "Crevette", "Garnele", "Gamba"),
+        new("whale", "whale", Aquarium, "Whale", "Baleine", "Wal", "Ballena"),
+        new("coral", "coral", Aquarium, "Coral", "Corail", "Koralle", "Coral"),
+        new("oyster", "oyster", Aquarium, "Oyster", "Huître", "Auster", "Ostra"),
+        new("penguin", "penguin", Aquarium, "Penguin", "Manchot", "Pinguin", "Pingüino"),
+        new("otter", "otter", Aquarium, "Otter", "Loutre", "Otter", "Nutria"),
+
+        // Workshop
+        new("hammer", "hammer", Workshop, "Hammer", "Marteau", "Hammer", "Martillo"),
+        new("wrench", "wrench", Workshop, "Wrench", "Clé à molette", "Schraubenschlüssel", "Llave inglesa"),
+        new("screwdriver", "screwdriver", Workshop, "Screwdriver", "Tournevis", "Schraubenzieher", "Destornillador"),
+        new("nut-and-bolt", "nut-and-bolt", Workshop, "Nut and bolt", "Écrou et boulon", "Schraube und Mutter", "Tuerca y tornillo"),
+        new("gear", "gear", Workshop, "Gear", "Engrenage", "Zahnrad", "Engranaje"),
+        new("saw", "carpentry-saw", Workshop, "Saw", "Scie", "Säge", "Sierra"),
+        new("paintbrush", "paintbrush", Workshop, "Paintbrush", "Pinceau", "Pinsel", "Pincel"),
+        new("ladder", "ladder", Workshop, "Ladder", "Échelle", "Leiter", "Escalera"),
+        new("brick", "brick", Workshop, "Brick", "Brique", "Ziegel", "Ladrillo"),
+        new("clamp", "clamp", Workshop, "Clamp", "Serre-joint", "Zwinge", "Sargento"),
+        new("hook", "hook", Workshop, "Hook", "Crochet", "Haken", "Gancho"),
+        new("chain", "link", Workshop, "Chain link", "Maillon", "Kettenglied", "Eslabón"),
+        new("pick", "pick", Workshop, "Pickaxe", "Pioche", "Spitzhacke", "Pico"),
+        new("test-tube", "test-tube", Workshop, "Test tube", "Éprouvette", "Reagenzglas", "Tubo de ensayo"),
+        new("flashlight", "flashlight", Workshop, "Torch", "Lampe torche", "Taschenlampe", "Linterna"),
+        new("ruler", "straight-ruler", Workshop, "Ruler", "Règle", "Lineal", "Regla"),
+        new("helmet", "rescue-workers-helmet", Workshop, "Helmet", "Casque", "Helm", "Casco"),
+        new("oil-drum", "oil-drum", Workshop, "Oil drum", "Bidon", "Ölfass", "Bidón"),
+
+        // Winter cabin
+        new("snowman", "snowman-without-snow", Winter, "Snowman", "Bonhomme de neige", "Schneemann", "Muñeco de nieve"),
+        new("gloves", "gloves", Winter, "Gloves", "Gants", "Handschuhe", "Guantes"),
+        new("scarf", "scarf", Winter, "Scarf", "Écharpe", "Schal", "Bufanda"),
+        new("coat", "coat", Winter, "Coat", "Manteau", "Mantel", "Abrigo"),
+        new("ice-skate", "ice-skate", Winter, "Ice skate", "Patin à glace", "Schlittschuh", "Patín de hielo"),
+        new("skis", "skis", Winter, "Skis", "Skis", "Ski", "Esquís"),
+        new("sled", "sled", Winter, "Sled", "Luge", "Schlitten", "Trineo"),
+        new("socks", "socks", Winter, "Socks", "Chaussettes", "Socken", "Calcetines"),
+        new("polar-bear", "polar-bear", Winter, "Polar bear", "Ours polaire", "Eisbär", "Oso polar"),
+        new("fox", "fox", Winter, "Fox", "Renard", "Fuchs", "Zorro"),
+        new("fir-tree", "evergreen-tree", Winter, "Fir tree", "Sapin", "Tanne", "Abeto"),
+        new("thermometer", "thermometer", Winter, "Thermometer", "Thermomètre", "Thermometer", "Termómetro"),
+        new("fire", "fire", Winter, "Fire", "Feu", "Feuer", "Fuego"),
+
+        // Café
+        new("doughnut", "doughnut", Cafe, "Doughnut", "Beignet", "Donut", "Dónut"),
+        new("shortcake", "shortcake", Cafe, "Cake slice", "Part de gâteau", "Tortenstück", "Porción de tarta"),
+        new("bubble-tea", "bubble-tea", Cafe, "Bubble tea", "Thé aux perles", "Bubble Tea", "Té de burbujas"),
+        new("waffle", "waffle", Cafe, "Waffle", "Gaufre", "Waffel", "Gofre"),
+        new("bagel", "bagel", Cafe, "Bagel", "Bagel", "Bagel", "Bagel"),
+        new("sandwich", "sandwich", Cafe, "Sandwich", "Sandwich", "Sandwich", "Sándwich"),
+        new("sundae", "ice-cream", Cafe, "Sundae", "Coupe glacée", "Eisbecher", "Copa de helado"),
+        new("spoon", "spoon", Cafe, "Spoon", "Cuillère", "Löffel", "Cuchara"),
+        new("pancakes", "pancakes", Cafe, "Pancakes", "Crêpes", "Pfannkuchen", "Tortitas"),
+        new("clinking-glasses", "clinking-glasses", Cafe, "Glasses of juice", "Verres de jus", "Saftgläser", "Vasos de zumo"),
+        new("chocolate", "chocolate-bar", Cafe, "Chocolate", "Chocolat", "Schokolade", "Chocolate"),
+        new("candy", "candy", Cafe, "Sweet", "Bonbon", "Bonbon", "Caramelo"),
+    ];
+
+    /// <summary>Props painted only into backdrops (never shipped as separate sprites).</summary>
+    public static IReadOnlyList<PropEntry> DecorOnly { get; } =
+    [
+        new("fork-and-knife", "fork-and-knife", Kitchen, "Cutlery", "Couverts", "Besteck", "Cubiertos"),
+        new("salt", "salt", Kitchen, "Salt", "Sel", "Salz", "Sal"),
+        new("butter", "butter", Kitchen, "Butter", "Beurre", "Butter", "Mantequilla"),
+        new("cucumber", "cucumber", Kitchen, "Cucumber", "Concombre", "Gurke", "Pepino"),
+        new("hibiscus", "hibiscus", Garden, "Hibiscus", "Hibiscus", "Hibiskus", "Hibisco"),
+        new("herb", "herb", Garden, "Herb", "Herbe", "Kraut", "Hierba"),
+        new("chick", "baby-chick", Garden, "Chick", "Poussin", "Küken", "Pollito"),
+        new("clover", "four-leaf-clover", Garden, "Clover", "Trèfle", "Kleeblatt", "Trébol"),
+        new("maple-leaf", "maple-leaf", Garden, "Maple leaf", "Feuille d'érable", "Ahornblatt", "Hoja de arce"),
+        new("axe", "axe", Garden, "Axe", "Hache", "Axt", "Hacha"),
+        new("roller-skate", "roller-skate", Toys, "Roller skate", "Patin à roulettes", "Rollschuh", "Patín"),
+        new("joystick", "joystick", Toys, "Joystick", "Manette", "Joystick", "Joystick"),
+        new("lollipop", "lollipop", Toys, "Lollipop", "Sucette", "Lutscher", "Piruleta"),
+        new("maracas", "maracas", Toys, "Maracas", "Maracas", "Rasseln", "Maracas"),
         new("gem", "gem-stone", Generic, "Gem", "Pierre précieuse", "Edelstein", "Gema"),
         new("broom", "broom", Generic, "Broom", "Balai", "Besen", "Escoba"),
         new("soap", "soap", Generic, "Soap", "Savon", "Seife", "Jabón"),
-        new("pencil", "pencil", Generic, "Pencil", "Crayon à papier", "Bleistift", "Lápiz"),
     ];
 
     public static PropEntry Get(string name) =>
