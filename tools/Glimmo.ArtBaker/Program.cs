@@ -30,7 +30,7 @@ if (all || steps.Contains("props"))
     PropBaker.BakeAll(emoji);
 }
 
-LevelDesign[] levels = [new KitchenLevel(), new GardenLevel(), new ToyShopLevel()];
+LevelDesign[] levels = [new KitchenLevel(), new GardenLevel(), new ToyShopLevel(), new BeachLevel(), new AtticLevel(), new LibraryLevel(), new MarketLevel(), new AquariumLevel()];
 foreach (var level in levels)
 {
     if (all || steps.Contains("backgrounds") || steps.Contains(level.Id))
