@@ -9,6 +9,30 @@ public static class LevelBaker
     public const int MinTargetPixels = 96;
     public const float MinVisibleShare = 0.5f;
 
+    /// <summary>Paints a wall of a 3D room (backdrop and decor only) to sprites/rooms/ID.png.</summary>
+    public static void BakeWall(LevelDesign wall, EmojiLibrary emoji)
+    {
+        var decor = DecorFiller.Fill(wall, emoji, []);
+        decor.AddRange(wall.FixedDecor.Select(p => (p, (Surface?)null)));
+        using var bitmap = PngFile.NewCanvasBitmap(LevelDesign.Width, LevelDesign.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.White);
+            wall.PaintBack(canvas);
+            foreach (var (d, surface) in decor.OrderBy(d => d.Placement.BaseY).ThenBy(d => d.Placement.X))
+            {
+                PropDrawer.Draw(canvas, emoji.Get(PropCatalog.Get(d.Prop).Icon), d, surface, wall);
+            }
+
+            wall.PaintFront(canvas);
+        }
+
+        // Walls stand far from the camera: half size keeps them sharp enough and the download small.
+        using var half = PngFile.Resize(bitmap, LevelDesign.Width / 2, LevelDesign.Height / 2);
+        PngFile.Save(half, RepoPaths.InAssets("sprites", "rooms", wall.Id + ".png"));
+        Console.WriteLine($"{wall.Id}: wall with {decor.Count} decor props");
+    }
+
     public static void Bake(LevelDesign level, EmojiLibrary emoji)
     {
         foreach (var p in level.Targets.Concat(level.Covers))

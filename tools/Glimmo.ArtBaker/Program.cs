@@ -39,6 +39,11 @@ foreach (var level in levels)
     }
 }
 
+if (all || steps.Contains("rooms"))
+{
+    Glimmo.ArtBaker.Rooms.RoomArt.Bake(emoji);
+}
+
 var ui = new UiBaker(emoji);
 if (all || steps.Contains("ui"))
 {
