@@ -7,7 +7,7 @@ public static class CreditsWriter
 {
     private const string FluentLicence = "MIT, © Microsoft Corporation (Fluent Emoji), see assets/LICENSE-fluent-emoji.txt";
 
-    public static void Write(EmojiSet set, IReadOnlyList<LevelDesign> levels, IReadOnlyList<UiPiece> ui)
+    public static void Write(EmojiSet set, IReadOnlyList<LevelDesign> levels, IReadOnlyList<UiPiece> ui, IReadOnlyList<UiPiece> scenery)
     {
         var pkg = $"npm `@iconify-json/fluent-emoji` {set.Version}";
         var sb = new StringBuilder();
@@ -50,6 +50,22 @@ public static class CreditsWriter
         {
             var icons = level.DecorPool.Concat(level.Surfaces.SelectMany(f => f.Pool ?? [])).Concat(level.FixedDecor.Select(f => f.Prop)).Select(PropCatalog.Get).Select(p => p.Icon).Distinct().Order(StringComparer.Ordinal);
             sb.AppendLine($"- sprites/backgrounds/{level.Id}.png ({level.Theme}): painted; decorative emoji from {pkg} (MIT): {string.Join(", ", icons.Select(i => $"`{i}`"))}.");
+        }
+
+        sb.AppendLine();
+        sb.AppendLine("## Rooms (assets/sprites/rooms)");
+        sb.AppendLine();
+        sb.AppendLine("The walls, floors and furniture faces of the 3D rooms (workshop, winter cabin, café), painted by the art baker (walls 1280×720, floors 1024×1024).");
+        sb.AppendLine($"Decorative emoji painted into the walls, from {pkg} (MIT): {string.Join(", ", Rooms.RoomArt.Icons.Select(i => $"`{i}`"))}.");
+        sb.AppendLine();
+        sb.AppendLine("## Scenery (assets/sprites/scenery)");
+        sb.AppendLine();
+        sb.AppendLine("| file | size | source | notes |");
+        sb.AppendLine("| --- | --- | --- | --- |");
+        foreach (var piece in scenery)
+        {
+            var source = piece.Icons.Count == 0 ? "painted by the art baker" : $"{pkg}: {string.Join(", ", piece.Icons.Select(i => $"`{i}`"))} (MIT)";
+            sb.AppendLine($"| sprites/scenery/{piece.Name}.png | {piece.Width}×{piece.Height} | {source} | {piece.Notes} |");
         }
 
         sb.AppendLine();

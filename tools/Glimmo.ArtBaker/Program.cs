@@ -44,6 +44,12 @@ if (all || steps.Contains("rooms"))
     Glimmo.ArtBaker.Rooms.RoomArt.Bake(emoji);
 }
 
+var scenery = new SceneryBaker(emoji);
+if (all || steps.Contains("scenery"))
+{
+    scenery.BakeAll();
+}
+
 var ui = new UiBaker(emoji);
 if (all || steps.Contains("ui"))
 {
@@ -52,7 +58,7 @@ if (all || steps.Contains("ui"))
 
 if (all || steps.Contains("credits"))
 {
-    CreditsWriter.Write(emojiSet, levels, ui.Pieces);
+    CreditsWriter.Write(emojiSet, levels, ui.Pieces, scenery.Pieces);
 }
 
 if (emoji.Unfiltered.Count > 0)
