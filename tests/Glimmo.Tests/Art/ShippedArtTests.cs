@@ -13,6 +13,11 @@ public class ShippedArtTests
     [InlineData("level1")]
     [InlineData("level2")]
     [InlineData("level3")]
+    [InlineData("beach")]
+    [InlineData("attic")]
+    [InlineData("library")]
+    [InlineData("market")]
+    [InlineData("aquarium")]
     public void Level_layout_places_findable_targets_on_its_backdrop(string level)
     {
         Assert.Equal((BackdropWidth, BackdropHeight), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "backgrounds", level + ".png")));
@@ -21,7 +26,7 @@ public class ShippedArtTests
         var targets = entries.Where(e => e.GetProperty("role").GetString() == "target").ToList();
         var covers = entries.Where(e => e.GetProperty("role").GetString() == "cover").ToList();
         Assert.Equal(entries.Count, targets.Count + covers.Count);
-        Assert.InRange(targets.Count, 10, 12);
+        Assert.InRange(targets.Count, 10, 16);
         Assert.InRange(covers.Count, 8, 15);
 
         foreach (var e in entries)
@@ -52,6 +57,20 @@ public class ShippedArtTests
     }
 
     [Fact]
+    public void Each_3D_room_has_its_walls_floor_and_furniture_faces()
+    {
+        foreach (var room in new[] { "workshop", "cabin", "cafe" })
+        {
+            foreach (var wall in new[] { "back", "left", "right" })
+            {
+                Assert.Equal((1280, 720), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-{wall}.png")));
+            }
+
+            Assert.Equal((1024, 1024), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-floor.png")));
+        }
+    }
+
+    [Fact]
     public void Nine_slice_borders_fit_inside_their_pictures()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ArtPaths.Assets, "sprites", "ui", "ui.json")));
@@ -72,7 +91,7 @@ public class ShippedArtTests
     public void Props_are_256_pixels_on_their_longer_side()
     {
         var props = Directory.GetFiles(Path.Combine(ArtPaths.Assets, "sprites", "props"), "*.png");
-        Assert.InRange(props.Length, 60, 100);
+        Assert.InRange(props.Length, 60, 300);
         Assert.All(props, p =>
         {
             var (w, h) = PngSize.Read(p);

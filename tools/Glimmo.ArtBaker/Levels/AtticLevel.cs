@@ -45,7 +45,7 @@ public sealed class AtticLevel : LevelDesign
         new("framed-picture", 1960, ShelfTops[1] + 2, 134, 4),
         new("telephone", 960, DresserTop + 2, 128, 0),
         new("key", 1180, DresserTop + 2, 124, 70, Tint: 0xF0D2A8),
-        new("camera", 1370, DresserTop + 2, 136, -8),
+        new("camera", 1370, DresserTop + 2, 146, -8),
         new("ghost", 430, FloorTop - 40, 170, 0),
         new("saxophone", 1720, FloorTop + 62, 150, -20),
         new("hat", 2330, FloorTop + 60, 140, 0, Tint: 0xF6DCC4),

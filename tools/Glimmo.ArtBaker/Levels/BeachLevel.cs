@@ -44,7 +44,7 @@ public sealed class BeachLevel : LevelDesign
 
     public override IReadOnlyList<Placement> Targets { get; } =
     [
-        new("sunglasses", 300, HatchTop + 2, 228, 4, Tint: 0xFFE9C8),
+        new("sunglasses", 300, HatchTop + 2, 240, 4, Tint: 0xFFE9C8),
         new("ice-cream", 610, HatchTop + 2, 140, -6),
         new("sailboat", 1560, 880, 104, 0),
         new("crab", 2230, 884, 116, 0, Tint: 0xFFD9B0),
@@ -54,7 +54,7 @@ public sealed class BeachLevel : LevelDesign
         new("pineapple", 2360, TableTop + 2, 150, 6),
         new("coconut", 260, 1168, 130, 0),
         new("anchor", 800, 1180, 150, 30, Tint: 0xE6D2B6),
-        new("flip-flop", 2090, 1230, 140, -40),
+        new("flip-flop", 2090, 1230, 160, -40),
         new("volleyball", 1240, 1402, 180, 0),
         new("sun-cream", 2380, 1410, 170, -12),
     ];

@@ -38,7 +38,7 @@ public sealed class LibraryLevel : LevelDesign
         new("ledger", 760, ShelfTops[3] + 2, 108, 0),
         new("world-map", 1900, ShelfTops[0] + 2, 124, 0),
         new("hourglass", 2010, ShelfTops[1] + 2, 142, 0),
-        new("green-book", 2080, ShelfTops[2] + 2, 104, 20),
+        new("green-book", 2080, ShelfTops[2] + 2, 124, 20),
         new("calendar", 1800, ShelfTops[3] + 2, 108, 0, Tint: 0xF2E6FF),
         new("fountain-pen", 1100, DeskTop + 2, 150, -8),
         new("notebook", 1330, DeskTop + 2, 124, 6),
