@@ -19,6 +19,19 @@ if (assetsArg >= 0)
     assets = Path.GetFullPath(args[assetsArg + 1]);
 }
 
+// One copy of the game per data folder: a second would write over the first one's progress.
+DataFolderLock folderLock;
+try
+{
+    folderLock = DataFolderLock.Acquire(EngineOptions.DefaultDataFolder());
+}
+catch (DataFolderInUseException e)
+{
+    Console.Error.WriteLine(e.Message);
+    SdlMessageBox.ShowError("Glimmo is already running", e.Message);
+    return 1;
+}
+
 WindowBackend backend;
 try
 {
@@ -47,6 +60,7 @@ using (backend)
         WriteLogFile = true,
         // A designer's change to the open scene's files shows at once.
         HotReload = true,
+        LockDataFolder = false, // held above, before the window opened
     });
     engine.Start(firstScene);
     while (!engine.QuitRequested)
@@ -60,6 +74,7 @@ using (backend)
     }
     engine.Shutdown();
 }
+folderLock.Dispose();
 return 0;
 
 // Run from a build inside the repository, the game plays the repository's own assets folder rather than the

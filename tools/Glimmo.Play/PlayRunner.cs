@@ -56,10 +56,35 @@ public static class PlayRunner
             Log.Error("the assets folder was not found; give it with --assets DIR");
             return 1;
         }
-        if (options.DataFolder is not null) Directory.CreateDirectory(options.DataFolder);
+        if (!Directory.Exists(assets))
+        {
+            Log.Error($"the assets folder {assets} does not exist");
+            return 1;
+        }
+        if (options.DataFolder is not null)
+        {
+            if (File.Exists(options.DataFolder))
+            {
+                Log.Error($"the data folder {options.DataFolder} is a file; give a folder with --data DIR");
+                return 1;
+            }
+            try { Directory.CreateDirectory(options.DataFolder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"the data folder {options.DataFolder} could not be made: {e.Message}");
+                return 1;
+            }
+        }
 
+        HeadlessHost host;
+        try { host = new HeadlessHost(assets, options.DataFolder); }
+        catch (DataFolderInUseException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         int code = 0;
-        using (var host = new HeadlessHost(assets, options.DataFolder))
+        using (host)
         {
             host.Engine.AddSystem(new SceneLines(output, EndOfRunScene));
             prepare?.Invoke(host);

@@ -200,14 +200,14 @@ public sealed class admobads : Behaviour
         switch (rewardedvalue)
         {
             case 1:
-                prefs.SetcoinsValue(prefs.Getcoinsvalue() + CoinReward);
+                prefs.SetcoinsValue(StoredValues.Add(prefs.Getcoinsvalue(), CoinReward));
                 break;
             case 2:
-                prefs.SetHintValue(prefs.Gethintvalue() + 1);
+                prefs.SetHintValue(StoredValues.Add(prefs.Gethintvalue(), 1));
                 RefreshHudTokenCounts();
                 break;
             case 3:
-                prefs.Settimevalue(prefs.Gettimevalue() + 1);
+                prefs.Settimevalue(StoredValues.Add(prefs.Gettimevalue(), 1));
                 RefreshHudTokenCounts();
                 break;
         }

@@ -16,7 +16,7 @@ public sealed class showintersitialad : Behaviour
 
     protected override void OnEnabled()
     {
-        int count = Prefs.GetInt(PrefKeys.Ads, 0) + 1;
+        int count = StoredValues.Add(StoredValues.ReadCount(PrefKeys.Ads, 0), 1);
         Prefs.SetInt(PrefKeys.Ads, count);
         Log.Info("Updated adsvalue: " + count.ToString(CultureInfo.InvariantCulture));
         if (count % Every != 0) return;

@@ -48,23 +48,27 @@ internal sealed class AssetCache
         foreach (var r in _recording) r.NoteAll(files);
     }
 
-    public string ReadAllText(string fullPath)
+    /// <summary>Only a regular file of at most <paramref name="maxBytes"/> is read (see <see cref="SafeFile"/>).</summary>
+    public string ReadAllText(string fullPath, long maxBytes = SafeFile.SceneDataCap)
     {
         Note(fullPath);
-        return File.ReadAllText(fullPath);
+        return SafeFile.ReadAllText(fullPath, maxBytes);
     }
 
-    public byte[] ReadAllBytes(string fullPath)
+    public byte[] ReadAllBytes(string fullPath, long maxBytes = SafeFile.MediaCap)
     {
         Note(fullPath);
-        return File.ReadAllBytes(fullPath);
+        return SafeFile.ReadAllBytes(fullPath, maxBytes);
     }
 
-    /// <summary>Whether a file exists; a missing one is noted too, so that its appearing counts as a change.</summary>
+    /// <summary>
+    /// Whether something is in the file's place (a folder counts, so that reading it says what it is); a missing
+    /// file is noted too, so that its appearing counts as a change.
+    /// </summary>
     public bool Exists(string fullPath)
     {
         Note(fullPath);
-        return File.Exists(fullPath);
+        return File.Exists(fullPath) || Directory.Exists(fullPath);
     }
 
     /// <summary>Forgets the cached assets made from a file, so the next load reads it again.</summary>
@@ -94,12 +98,13 @@ internal sealed class AssetCache
                 BeginRecord(files);
                 try
                 {
-                    var img = ImageResult.FromMemory(ReadAllBytes(fullPath), ColorComponents.RedGreenBlueAlpha);
+                    var img = DecodePicture(ReadAllBytes(fullPath));
                     texture.Resize(img.Width, img.Height, img.Data);
                     _loaded[key] = (texture, files);
                     continue;
                 }
-                catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
+                // The picture decoder fails on damaged files in ways of its own; all mean an unreadable file.
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Diagnostics.Log.Error($"the asset file {fullPath} could not be read: {e.Message}");
                 }
@@ -163,7 +168,8 @@ internal sealed class AssetCache
             _loaded[(type, resourcePath)] = (asset, files);
             return asset;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or InvalidOperationException or ArgumentException or FormatException or UnauthorizedAccessException)
+        // Decoders of pictures and sounds fail on damaged files in ways of their own; all mean an unreadable file.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = $"the asset file {file} could not be read: {e.Message}";
             return null;
@@ -173,8 +179,21 @@ internal sealed class AssetCache
 
     private object LoadTexture(string full, string resourcePath)
     {
-        var img = ImageResult.FromMemory(ReadAllBytes(full), ColorComponents.RedGreenBlueAlpha);
+        var img = DecodePicture(ReadAllBytes(full));
         return new Texture2D(resourcePath, img.Width, img.Height, img.Data);
+    }
+
+    /// <summary>The most pixels a picture may have on a side: larger ones would take gigabytes once decoded.</summary>
+    public const int MaxPictureSide = 8192;
+
+    /// <summary>Decodes a PNG or JPEG whose header gives a size within bounds; the size is checked before anything is decoded.</summary>
+    private static ImageResult DecodePicture(byte[] bytes)
+    {
+        if (!PictureHeader.TryRead(bytes, out long width, out long height)) throw new InvalidDataException("it is not a PNG or JPEG picture");
+        if (width <= 0 || height <= 0) throw new InvalidDataException("its header gives it no size");
+        if (width > MaxPictureSide || height > MaxPictureSide)
+            throw new InvalidDataException($"it is {width}x{height} pixels; a picture may be at most {MaxPictureSide} on a side");
+        return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
     }
 
     /// <summary>A picture as a sprite; an optional "name.sprite.json" beside it gives pixels per unit, pivot and nine-slice border.</summary>
@@ -187,7 +206,7 @@ internal sealed class AssetCache
         var meta = System.IO.Path.ChangeExtension(full, ".sprite.json");
         if (Exists(meta))
         {
-            using var doc = JsonDocument.Parse(ReadAllText(meta));
+            using var doc = JsonDocument.Parse(ReadAllText(meta, SafeFile.SmallDataCap));
             var r = doc.RootElement;
             if (r.TryGetProperty("pixelsPerUnit", out var p)) ppu = p.GetSingle();
             if (r.TryGetProperty("pivot", out var pv)) pivot = new Vector2(pv[0].GetSingle(), pv[1].GetSingle());

@@ -11,10 +11,13 @@ public static class AudioClipLoader
 {
     public static readonly string[] Extensions = [".wav", ".ogg"];
 
+    /// <summary>Ten minutes of stereo at 48 kHz: the longest sound decoded into memory.</summary>
+    private const int MaxSamples = 48_000 * 2 * 600;
+
     internal static void Register(Engine engine) => engine.AssetCache.RegisterLoader(typeof(AudioClip), Extensions, (full, res) => Decode(engine.AssetCache.ReadAllBytes(full), res));
 
     /// <summary>Decodes a file; <paramref name="resourcePath"/> names the clip.</summary>
-    public static AudioClip Load(string file, string resourcePath) => Decode(File.ReadAllBytes(file), resourcePath);
+    public static AudioClip Load(string file, string resourcePath) => Decode(SafeFile.ReadAllBytes(file, SafeFile.MediaCap), resourcePath);
 
     private static AudioClip Decode(byte[] bytes, string resourcePath)
     {
@@ -137,17 +140,22 @@ public static class AudioClipLoader
             int rate = reader.SampleRate;
             if (channels is not (1 or 2)) throw new InvalidDataException($"it has {channels} channels; only mono and stereo are played");
             long total = reader.TotalSamples;
-            var samples = new List<float>(total > 0 && total < int.MaxValue / 2 ? (int)total * channels : 1 << 16);
+            // The stated length is only a hint: a damaged file may claim billions of samples.
+            var samples = new List<float>(total > 0 ? (int)Math.Min(total * channels, 1 << 22) : 1 << 16);
             var chunk = new float[4096 * channels];
             int read;
             while ((read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)
+            {
+                if (samples.Count + read > MaxSamples) throw new InvalidDataException("it plays for longer than the ten minutes a sound may last");
                 for (int i = 0; i < read; i++) samples.Add(Finite(chunk[i]));
+            }
             if (samples.Count == 0) throw new InvalidDataException("its Vorbis stream holds no samples");
             int usable = samples.Count - samples.Count % channels;
             return new AudioClip(resourcePath, samples.GetRange(0, usable).ToArray(), channels, rate);
         }
         catch (InvalidDataException) { throw; }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or NotSupportedException or IndexOutOfRangeException)
+        // The decoder fails on damaged streams in many ways of its own; every one of them means the same thing.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException("not a readable Ogg Vorbis stream: " + e.Message, e);
         }

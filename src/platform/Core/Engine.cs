@@ -38,6 +38,8 @@ public sealed class Engine
     {
         Backend = backend;
         Options = options ?? new EngineOptions();
+        // Before anything touches the folder (the log file is rotated, the preferences read).
+        if (Options.LockDataFolder) _folderLock = DataFolderLock.Acquire(Options.DataFolder);
         _current = this;
         _lastCreated = this;
         Clock = new GameClock(backend.Clock);
@@ -89,6 +91,7 @@ public sealed class Engine
     internal PointerRouter Router { get; }
     internal DrawList LastDrawList => _drawList;
     private readonly FileLogSink? _logFile;
+    private readonly DataFolderLock? _folderLock;
 
     public int ScreenWidth => Backend.ScreenWidth;
     public int ScreenHeight => Backend.ScreenHeight;
@@ -117,7 +120,8 @@ public sealed class Engine
         bool ok = Scenes.LoadNow(firstScene);
         Clock.ResetBaseline();
         if (ok) return true;
-        var first = (Scenes.Source as SceneFiles.SceneFileSource)?.LastProblems is { Count: > 0 } problems ? "\n" + problems[0] : "";
+        var first = (Scenes.Source as SceneFiles.SceneFileSource)?.LastProblems is { Count: > 0 } problems ? "\n" + problems[0]
+            : Scenes.ListProblem is { } listProblem ? "\n" + listProblem : "";
         StartupError = $"The scene \"{firstScene}\" could not be loaded.{first}\nSee the log for details.";
         return false;
     }
@@ -202,6 +206,7 @@ public sealed class Engine
             Log.RemoveSink(_logFile);
             _logFile.Dispose();
         }
+        _folderLock?.Dispose();
         if (_current == this) _current = null;
         if (_lastCreated == this) _lastCreated = null;
     }

@@ -11,6 +11,11 @@ public sealed class EngineOptions
 
     /// <summary>Build the active scene again when a file it was made from changes on disk (the window game does).</summary>
     public bool HotReload { get; init; }
+    /// <summary>
+    /// Hold a lock on the data folder while the engine runs, so a second engine on the same folder (another copy
+    /// of the game) is refused with <see cref="DataFolderInUseException"/> instead of writing over its progress.
+    /// </summary>
+    public bool LockDataFolder { get; init; } = true;
 
     /// <summary>Write a log file in the data folder (the window does; tests need not).</summary>
     public bool WriteLogFile { get; init; }

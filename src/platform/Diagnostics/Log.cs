@@ -1,8 +1,8 @@
 namespace Glimmo.Platform.Diagnostics;
 
 /// <summary>
-/// The platform log: information, warning and error lines. The line text is exactly what the caller
-/// gives; sinks decide how to show the level.
+/// The platform log: information, warning and error lines. The line text is what the caller gives, with
+/// line breaks and control characters escaped (<see cref="LogText"/>); sinks decide how to show the level.
 /// </summary>
 public static class Log
 {
@@ -14,6 +14,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        text = LogText.Escape(text);
         lock (Sinks)
             foreach (var s in Sinks) s.Write(level, text);
     }

@@ -16,7 +16,13 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("glimmo-test-").FullName;
         FrameSeconds = frameSeconds;
         Log.AddSink(LogSink);
-        Engine = new Engine(Backend, new EngineOptions { AssetsRoot = assetsRoot, DataFolder = DataFolder });
+        try { Engine = new Engine(Backend, new EngineOptions { AssetsRoot = assetsRoot, DataFolder = DataFolder }); }
+        catch
+        {
+            // A data folder held by another engine: nothing of this host stays behind.
+            Log.RemoveSink(LogSink);
+            throw;
+        }
     }
 
     public HeadlessBackend Backend { get; } = new();

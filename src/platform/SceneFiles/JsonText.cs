@@ -63,6 +63,66 @@ internal static class JsonText
         return null;
     }
 
+    /// <summary>
+    /// Where the document holds a text that is not valid Unicode (an escaped lone surrogate such as "\ud800"),
+    /// as a path of keys and indexes, or null when every key and string is good. Reading such a text later would
+    /// throw in the middle of building, so files are checked once, whole, before anything is made from them.
+    /// </summary>
+    public static string? FindBadText(JsonElement root)
+    {
+        var path = new List<string>();
+        return Walk(root, path, 0) ? null : path.Count == 0 ? "the top level" : string.Concat(path);
+    }
+
+    private static bool Walk(JsonElement e, List<string> path, int depth)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                return GoodText(e);
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    path.Add($"[{i}]");
+                    if (!Walk(item, path, depth + 1)) return false;
+                    path.RemoveAt(path.Count - 1);
+                    i++;
+                }
+                return true;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException)
+                    {
+                        path.Add(path.Count == 0 ? "a key" : ": a key");
+                        return false;
+                    }
+                    path.Add(path.Count == 0 ? name : "." + name);
+                    if (!Walk(p.Value, path, depth + 1)) return false;
+                    path.RemoveAt(path.Count - 1);
+                }
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static bool GoodText(JsonElement e)
+    {
+        try
+        {
+            _ = e.GetString();
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    /// <summary>The problem line's words for a text that is not valid Unicode.</summary>
+    public static string BadTextMessage(string where) => $"{where}: holds a text that is not valid Unicode (a lone surrogate such as \\ud800)";
+
     /// <summary>A found value as a problem line shows it.</summary>
     public static string Describe(JsonElement v) => v.ValueKind switch
     {
@@ -76,7 +136,19 @@ internal static class JsonText
         _ => "nothing",
     };
 
-    public static string Quote(string s) => "\"" + (s.Length > 60 ? s[..57] + "..." : s) + "\"";
+    /// <summary>A text from a file, quoted and cut short, with quotes, backslashes and control characters escaped.</summary>
+    public static string Quote(string s)
+    {
+        var shown = s.Length > 60 ? s[..57] + "..." : s;
+        var sb = new System.Text.StringBuilder(shown.Length + 2).Append('"');
+        foreach (var c in shown)
+        {
+            if (c is '"' or '\\') sb.Append('\\').Append(c);
+            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.Append('"').ToString();
+    }
 
     /// <summary>A type as a designer would name it: "float", "List of Keyframe".</summary>
     public static string Name(Type t)

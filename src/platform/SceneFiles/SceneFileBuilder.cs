@@ -46,7 +46,7 @@ internal sealed class SceneFileBuilder
     {
         string text;
         try { text = Engine.AssetCache.ReadAllText(fullPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Report("", "", $"cannot be read: {e.Message}");
             return null;
@@ -58,7 +58,20 @@ internal sealed class SceneFileBuilder
             Report("", "", JsonText.Where(e, text));
             return null;
         }
-        using (doc) return BuildDocument(doc.RootElement);
+        catch (InvalidOperationException)
+        {
+            Report("", "", JsonText.BadTextMessage(JsonText.BadTextPlace(text)));
+            return null;
+        }
+        using (doc)
+        {
+            if (JsonText.FindBadText(doc.RootElement) is { } bad)
+            {
+                Report("", "", JsonText.BadTextMessage(bad));
+                return null;
+            }
+            return BuildDocument(doc.RootElement);
+        }
     }
 
     /// <summary>

@@ -41,8 +41,16 @@ public sealed class SceneFileSource : ISceneSource
     {
         if (engine.Options.AssetsRoot is null) return;
         engine.Scenes.Source = new SceneFileSource(engine);
-        var list = ReadSceneList(engine.AssetCache.Root);
-        var levels = ReadLevels(engine.AssetCache.Root);
+        var root = engine.AssetCache.Root;
+        if (!Directory.Exists(root))
+        {
+            engine.Scenes.ListProblem = $"the assets folder {root} does not exist";
+            Log.Error($"The assets folder {root} does not exist");
+            return;
+        }
+        var list = ReadSceneList(root, out var problem);
+        engine.Scenes.ListProblem = problem;
+        var levels = ReadLevels(root);
         if (list is null)
         {
             if (levels.Count > 0) engine.Scenes.SetLevels(levels);
@@ -63,11 +71,11 @@ public sealed class SceneFileSource : ISceneSource
     private static List<LevelEntry> ReadLevels(string assetsRoot)
     {
         var full = Path.Combine(assetsRoot, LevelList.File);
-        if (!File.Exists(full)) return [];
+        if (!File.Exists(full) && !Directory.Exists(full)) return [];
         var problems = new List<FileProblem>();
         List<LevelEntry>? levels = null;
-        try { levels = LevelList.Parse(File.ReadAllText(full), problems); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { levels = LevelList.Parse(SafeFile.ReadAllText(full, SafeFile.SceneDataCap), problems); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problems.Add(new FileProblem(LevelList.File, "", "", $"cannot be read: {e.Message}"));
         }
@@ -87,37 +95,55 @@ public sealed class SceneFileSource : ISceneSource
     /// <summary>The file of a level of the level list: <c>levels/NAME.json</c>.</summary>
     public static string LevelFile(string sceneName) => $"levels/{sceneName}.json";
 
+    /// <inheritdoc cref="ReadSceneList(string, out string?)"/>
+    public static List<string>? ReadSceneList(string assetsRoot) => ReadSceneList(assetsRoot, out _);
+
     /// <summary>
     /// The scene names of an assets folder in build order; null when the list is missing (silently) or wrong
-    /// (after an error line for each problem).
+    /// (after an error line for each problem). <paramref name="problem"/> says, naming the list's file, why
+    /// there is no list, for the error of a scene that cannot be found.
     /// </summary>
-    public static List<string>? ReadSceneList(string assetsRoot)
+    public static List<string>? ReadSceneList(string assetsRoot, out string? problem)
     {
         var full = Path.Combine(assetsRoot, "scenes", "scenes.json");
-        if (!File.Exists(full)) return null;
+        problem = null;
+        if (!File.Exists(full) && !Directory.Exists(full))
+        {
+            problem = $"{SceneListFile}: there is no such file under the assets folder";
+            return null;
+        }
         JsonDocument doc;
         string text = "";
         try
         {
-            text = File.ReadAllText(full);
+            text = SafeFile.ReadAllText(full, SafeFile.SceneDataCap);
             doc = JsonDocument.Parse(text, JsonText.Options);
         }
         catch (JsonException e)
         {
-            Log.Error($"{SceneListFile}: {JsonText.Where(e, text)}");
+            problem = $"{SceneListFile}: {JsonText.Where(e, text)}";
+            Log.Error(problem);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error($"{SceneListFile}: cannot be read: {e.Message}");
+            problem = $"{SceneListFile}: cannot be read: {e.Message}";
+            Log.Error(problem);
             return null;
         }
         using (doc)
         {
             var root = doc.RootElement;
+            if (JsonText.FindBadText(root) is { } bad)
+            {
+                problem = $"{SceneListFile}: {JsonText.BadTextMessage(bad)}";
+                Log.Error(problem);
+                return null;
+            }
             if (root.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"{SceneListFile}: expected a list of scene names in build order, found {JsonText.Describe(root)}");
+                problem = $"{SceneListFile}: expected a list of scene names in build order, found {JsonText.Describe(root)}";
+                Log.Error(problem);
                 return null;
             }
             var names = new List<string>();
@@ -126,17 +152,18 @@ public sealed class SceneFileSource : ISceneSource
             foreach (var e in root.EnumerateArray())
             {
                 var name = e.ValueKind == JsonValueKind.String ? e.GetString()! : null;
+                string? wrong = null;
                 if (name is null || !IsSceneName(name))
-                {
-                    Log.Error($"{SceneListFile}: [{i}]: {JsonText.Describe(e)} is not a scene name (letters, digits, spaces, \"-\", \"_\" and \".\", not first)");
-                    ok = false;
-                }
+                    wrong = $"{SceneListFile}: [{i}]: {JsonText.Describe(e)} is not a scene name (letters, digits, spaces, \"-\", \"_\" and \".\", not first)";
                 else if (names.Contains(name))
+                    wrong = $"{SceneListFile}: [{i}]: {JsonText.Quote(name)} is listed twice";
+                else names.Add(name);
+                if (wrong is not null)
                 {
-                    Log.Error($"{SceneListFile}: [{i}]: \"{name}\" is listed twice");
+                    Log.Error(wrong);
+                    problem ??= wrong;
                     ok = false;
                 }
-                else names.Add(name);
                 i++;
             }
             return ok ? names : null;

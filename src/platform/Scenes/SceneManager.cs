@@ -45,6 +45,14 @@ public sealed class SceneManager
     }
 
     public void SetLevels(IEnumerable<SceneFiles.LevelEntry> levels) => Levels = levels.ToList();
+    /// <summary>Why the scene list could not be read (naming its file), or null; said with every scene not found.</summary>
+    public string? ListProblem { get; set; }
+
+    private string NotListed(string name) =>
+        $"Scene {Quoted(name)} is not in the scene list{(ListProblem is null ? "" : $" ({ListProblem})")}; staying in {Quoted(ActiveScene.Name)}";
+
+    private static string Quoted(string name) => "\"" + name.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
+
     public int SceneCount => _sceneList.Count;
 
     internal Scene? ActiveSceneForNewObjects => _building ? null : ActiveScene;
@@ -71,7 +79,7 @@ public sealed class SceneManager
     {
         if (!_sceneList.Contains(name))
         {
-            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            Log.Error(NotListed(name));
             return;
         }
         _pendingName = name;
@@ -93,7 +101,7 @@ public sealed class SceneManager
         var op = new SceneLoadOperation(name);
         if (!_sceneList.Contains(name))
         {
-            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            Log.Error(NotListed(name));
             op.Failed = true;
             return op;
         }
@@ -106,7 +114,7 @@ public sealed class SceneManager
     {
         if (!_sceneList.Contains(name))
         {
-            Log.Error($"Scene \"{name}\" is not in the scene list; staying in \"{ActiveScene.Name}\"");
+            Log.Error(NotListed(name));
             return false;
         }
         var roots = Build(name);

@@ -69,7 +69,9 @@ public static class AtomicFile
             if (File.Exists(aside)) continue;
             try
             {
-                File.Move(path, aside);
+                // A folder in the file's place is moved aside the same way.
+                if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside);
                 return aside;
             }
             catch (IOException) when (File.Exists(aside)) { }

@@ -14,6 +14,18 @@ internal static partial class DirectorySync
     private const int OpenCloseOnExecMac = 0x1000000;
 
     private static bool _unavailable;
+    private static bool _failureReported;
+
+    // Saves still work without it, only less durably: said once per run, not on every save.
+    private static void ReportOnce(string directory, int error)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        Diagnostics.Log.Warning($"The data folder {directory} could not be flushed to disk (system error {error}); saves may not survive a power cut");
+    }
+
+    /// <summary>Lets the next failure be reported again (between tests).</summary>
+    internal static void ForgetReportedFailure() => _failureReported = false;
 
     public static void Flush(string directory)
     {
@@ -22,8 +34,12 @@ internal static partial class DirectorySync
         {
             int flags = OpenReadOnly | (OperatingSystem.IsMacOS() ? OpenCloseOnExecMac : OpenCloseOnExec);
             int fd = Open(directory, flags);
-            if (fd < 0) return;
-            FileSync(fd);
+            if (fd < 0)
+            {
+                ReportOnce(directory, Marshal.GetLastPInvokeError());
+                return;
+            }
+            if (FileSync(fd) != 0) ReportOnce(directory, Marshal.GetLastPInvokeError());
             Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -32,10 +48,10 @@ internal static partial class DirectorySync
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "fsync")]
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int FileSync(int fd);
 
     [LibraryImport("libc", EntryPoint = "close")]

@@ -18,6 +18,9 @@ public static class JsonRecords
     /// <summary>Builds a record from JSON text; the text "null" gives a fresh record. Malformed text throws <see cref="JsonException"/>.</summary>
     public static T FromJson<T>(string json) where T : new() => JsonSerializer.Deserialize<T>(json, Options) ?? new T();
 
+    /// <summary>Builds a record from JSON text, or null when the text is "null". Malformed text throws <see cref="JsonException"/>.</summary>
+    public static T? FromJsonOrNull<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
     /// <summary>Reads the record from a file in the data folder, or gives a fresh one when there is no such file.</summary>
     public static T Load<T>(string fileName) where T : new() =>
         DataFiles.Exists(fileName) ? FromJson<T>(DataFiles.ReadAllText(fileName)) : new T();

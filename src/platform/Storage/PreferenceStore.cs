@@ -9,7 +9,8 @@ namespace Glimmo.Platform;
 /// file "prefs.json" in the data folder by an atomic replace: when asked (<see cref="Flush"/>), at the end of
 /// every frame in which something changed, when the window loses focus and when the run ends. A crash
 /// therefore loses at most the frame it happened in, and never leaves a broken file. A file that cannot be
-/// read is kept aside under another name, reported as an error, and the store starts empty.
+/// read whole is kept aside under another name and reported as an error; the store keeps every value of it
+/// that could be read.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -127,32 +128,92 @@ public sealed class PreferenceStore
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    /// <summary>
+    /// Reads the file key by key: every readable key is kept, even when others are not (a value that is not a
+    /// 32-bit whole number or a text, a key or text that is not valid Unicode, or a file cut short). When anything
+    /// was dropped the file is kept aside as it was, the dropped keys are named, and the kept values are written
+    /// back at the next flush.
+    /// </summary>
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        if (!File.Exists(_path) && !Directory.Exists(_path)) return;
+        ReadOnlyMemory<byte> bytes;
+        try { bytes = SafeFile.ReadAllBytes(_path, SafeFile.SmallDataCap); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"could not be read ({e.Message})", "the preferences start empty");
+            return;
+        }
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        var dropped = new List<string>();
+        string? broken = ReadKeys(bytes.Span, dropped);
+        if (broken is null && dropped.Count == 0) return;
+        var what = new StringBuilder();
+        if (dropped.Count > 0) what.Append("its values of ").AppendJoin(", ", dropped).Append(" could not be read");
+        if (broken is not null) what.Append(what.Length > 0 ? ", and " : "").Append(broken);
+        int kept = _ints.Count + _strings.Count;
+        SetAside(what.ToString(), kept == 0 ? "the preferences start empty" : $"the {kept} readable values are kept");
+        _dirty = true;
+    }
+
+    /// <summary>Reads every key it can into the store; returns why the rest of the file could not be read, or null.</summary>
+    private string? ReadKeys(ReadOnlySpan<byte> bytes, List<string> dropped)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
-            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it does not hold a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (!reader.Read()) return "it is empty";
+            if (reader.TokenType != JsonTokenType.StartObject) return "it does not hold a JSON object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                switch (p.Value.ValueKind)
+                string? key = TextOf(ref reader);
+                if (!reader.Read()) break;
+                if (key is null)
+                {
+                    dropped.Add("a key that is not valid text");
+                    reader.Skip();
+                    continue;
+                }
+                switch (reader.TokenType)
                 {
                     // A key written twice keeps its last value, as the writer would have left it.
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): _strings.Remove(p.Name); _ints[p.Name] = i; break;
-                    case JsonValueKind.String: _ints.Remove(p.Name); _strings[p.Name] = p.Value.GetString()!; break;
-                    default: throw new JsonException($"the value of \"{p.Name}\" is neither a 32-bit whole number nor a text");
+                    case JsonTokenType.Number when reader.TryGetInt32(out var i):
+                        _strings.Remove(key);
+                        _ints[key] = i;
+                        break;
+                    case JsonTokenType.String when TextOf(ref reader) is { } text:
+                        _ints.Remove(key);
+                        _strings[key] = text;
+                        break;
+                    default:
+                        dropped.Add(Quote(key));
+                        reader.Skip();
+                        break;
                 }
             }
+            if (reader.TokenType != JsonTokenType.EndObject) return "it is cut short or damaged";
+            while (reader.Read()) { }
+            return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (JsonException e)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = AtomicFile.KeepAside(_path);
-            Log.Error($"The preferences file {_path} could not be read ({e.Message}); it was kept as {aside} and the preferences start empty");
+            return $"it is damaged from line {e.LineNumber + 1} on";
         }
+    }
+
+    private static string? TextOf(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string Quote(string key) => "\"" + (key.Length > 60 ? key[..57] + "..." : key) + "\"";
+
+    private void SetAside(string what, string outcome)
+    {
+        var aside = AtomicFile.KeepAside(_path);
+        Log.Error(aside == _path
+            ? $"The preferences file {_path} {what}; it could not be moved aside, and {outcome}"
+            : $"The preferences file {_path} {what}; it was kept as {aside} and {outcome}");
     }
 }

@@ -24,6 +24,7 @@ internal sealed class GameClock
     public int FrameCount { get; private set; }
     public float TimeScale { get; set; } = 1f;
     public long LocalTicks => _source.LocalTicks;
+    public double MonotonicSeconds => _source.MonotonicSeconds;
 
     public void Advance()
     {

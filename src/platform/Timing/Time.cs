@@ -26,6 +26,12 @@ public static class Time
         set => Clock.TimeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// Seconds of a clock that only ever moves forward, unclamped and unaffected by the wall clock being set:
+    /// for telling real time that passed from a wall clock that was moved.
+    /// </summary>
+    public static double RealSeconds => Clock.MonotonicSeconds;
+
     /// <summary>Local wall-clock date and time as 100-nanosecond ticks.</summary>
     public static long LocalNowTicks => Clock.LocalTicks;
 

@@ -30,8 +30,8 @@ public sealed class Font : IAsset
     /// <summary>True when the font has a glyph for the letter.</summary>
     public bool HasGlyph(int codepoint) => Face.HasGlyph(codepoint);
 
-    /// <summary>Reads a font file, checking that it can be used.</summary>
-    public static Font FromFile(string fullPath, string resourcePath) => FromBytes(File.ReadAllBytes(fullPath), resourcePath);
+    /// <summary>Reads a font file, checking that it can be used; a damaged one throws <see cref="InvalidDataException"/>.</summary>
+    public static Font FromFile(string fullPath, string resourcePath) => FromBytes(SafeFile.ReadAllBytes(fullPath, SafeFile.MediaCap), resourcePath);
 
     private static Font FromBytes(byte[] ttf, string resourcePath)
     {
@@ -40,9 +40,20 @@ public sealed class Font : IAsset
         return font;
     }
 
-    /// <summary>Lets <see cref="Assets"/> load fonts.</summary>
+    /// <summary>
+    /// Lets <see cref="Assets"/> load fonts. A font file that cannot be used is reported, naming it, and its texts
+    /// are drawn in the engine's own font, so play goes on.
+    /// </summary>
     internal static void RegisterLoader(AssetCache cache) =>
-        cache.RegisterLoader(typeof(Font), [".ttf", ".otf"], (full, res) => FromBytes(cache.ReadAllBytes(full), res));
+        cache.RegisterLoader(typeof(Font), [".ttf", ".otf"], (full, res) =>
+        {
+            try { return FromBytes(cache.ReadAllBytes(full), res); }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Diagnostics.Log.Error($"The font file {full} cannot be used ({e.Message}); its texts are drawn in the built-in font");
+                return Default;
+            }
+        });
 
     private static Font LoadDefault()
     {

@@ -22,10 +22,13 @@ internal sealed unsafe class FontFace
         LineGap = g;
         EmScale = StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1f);
         _fallbackGlyph = StbTrueType.stbtt_FindGlyphIndex(info, '?');
+        if (_fallbackGlyph >= info.numGlyphs) _fallbackGlyph = 0;
     }
 
     public static FontFace Create(Font font)
     {
+        // The font library reads the file through raw pointers: a damaged file must never reach it.
+        if (FontCheck.Problem(font.Data) is { } problem) throw new InvalidDataException(problem);
         var info = StbTrueType.CreateFont(font.Data, 0);
         if (info is null || info.numGlyphs <= 0) throw new InvalidDataException($"\"{font.ResourcePath}\" is not a TrueType font");
         return new FontFace(info, font.ResourcePath);
@@ -39,13 +42,15 @@ internal sealed unsafe class FontFace
     /// <summary>Pixels per font unit for a size of one pixel per em.</summary>
     public float EmScale { get; }
 
-    public bool HasGlyph(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_info, codepoint) != 0;
+    public bool HasGlyph(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_info, codepoint) is int g && g != 0 && g < _info.numGlyphs;
 
     /// <summary>The glyph and advance of a letter; a letter the font lacks shows as a question mark.</summary>
     public GlyphMetrics Metrics(int codepoint)
     {
         if (_metrics.TryGetValue(codepoint, out var m)) return m;
         int index = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+        // A character map may name a glyph the font does not have; its metrics would be read past the table.
+        if (index >= _info.numGlyphs) index = 0;
         if (index == 0 && !IsBlank(codepoint)) index = _fallbackGlyph;
         int advance, lsb;
         StbTrueType.stbtt_GetGlyphHMetrics(_info, index, &advance, &lsb);

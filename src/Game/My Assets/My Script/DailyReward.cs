@@ -112,7 +112,7 @@ public class DailyReward : Behaviour
             SetChild(button, ChildClaimed, true);
         }
 
-        if (i >= 0 && i < Payout.Length) prefmanager.instance.SetcoinsValue(prefmanager.instance.Getcoinsvalue() + Payout[i]);
+        if (i >= 0 && i < Payout.Length) prefmanager.instance.SetcoinsValue(StoredValues.Add(prefmanager.instance.Getcoinsvalue(), Payout[i]));
         else Log.Info("7 Days is complete");
 
         if (button is not null && RewardIcon is not null) RewardIcon.Sprite = ChildImage(button, ChildPicture)?.Sprite;
@@ -120,6 +120,7 @@ public class DailyReward : Behaviour
 
         lastchestopen = unchecked((ulong)Time.LocalNowTicks);
         Prefs.SetString(PrefKeys.LastFreeCoinOpen, lastchestopen.ToString(CultureInfo.InvariantCulture));
+        ClaimedNowInThisRun();
 
         if (i == LastDay)
         {
@@ -147,13 +148,40 @@ public class DailyReward : Behaviour
             if (Component.IsAlive(button)) SetChild(button!, ChildShown, true);
     }
 
-    /// <summary>Seconds until the next claim; below 0 once more than the waiting period has passed.</summary>
+    /// <summary>
+    /// Seconds until the next claim; below 0 once more than the waiting period has passed. A claim stamped later
+    /// than now (the clock was set back) counts as a claim made now, so the chest opens one full waiting period
+    /// later rather than at once. Within a run the real time since the last claim counts too, so setting the
+    /// clock forward again cannot open the next day early: never two claims within one waiting period, whichever
+    /// way the clock moves.
+    /// </summary>
     private float RemainingSeconds()
     {
         ulong now = unchecked((ulong)Time.LocalNowTicks);
-        // Unsigned on purpose: a claim stamped in the future (the clock set back) gives a huge gap, so the chest opens.
-        ulong elapsedMs = unchecked(now - lastchestopen) / 10_000UL;
-        return (mstowait - elapsedMs) / 1000f;
+        if (lastchestopen > now)
+        {
+            lastchestopen = now;
+            Prefs.SetString(PrefKeys.LastFreeCoinOpen, lastchestopen.ToString(CultureInfo.InvariantCulture));
+            ClaimedNowInThisRun();
+        }
+        ulong elapsedMs = (now - lastchestopen) / 10_000UL;
+        float remaining = (mstowait - elapsedMs) / 1000f;
+        if (ReferenceEquals(_claimRun, Engine.Current))
+        {
+            float realRemaining = (float)(mstowait / 1000.0 - (Time.RealSeconds - _claimRealSeconds));
+            if (realRemaining > remaining) remaining = realRemaining;
+        }
+        return remaining;
+    }
+
+    // The real time of the last claim of this run (a clock set back counts as one); kept across scene loads.
+    private static Engine? _claimRun;
+    private static double _claimRealSeconds;
+
+    private static void ClaimedNowInThisRun()
+    {
+        _claimRun = Engine.Current;
+        _claimRealSeconds = Time.RealSeconds;
     }
 
     /// <summary>The readiness test; it also shows the badge and the collect prompt when the reward is claimable.</summary>

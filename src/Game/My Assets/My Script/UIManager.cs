@@ -201,7 +201,7 @@ public sealed class UIManager : Behaviour
         int coins = prefmanager.instance.Getcoinsvalue();
         if (coins >= TokenPrice)
         {
-            prefmanager.instance.Settimevalue(prefmanager.instance.Gettimevalue() + 1);
+            prefmanager.instance.Settimevalue(StoredValues.Add(prefmanager.instance.Gettimevalue(), 1));
             prefmanager.instance.SetcoinsValue(coins - TokenPrice);
             ShowCoins(coins - TokenPrice);
             Setaddtubeandhintvalue();
@@ -232,7 +232,7 @@ public sealed class UIManager : Behaviour
         int coins = prefmanager.instance.Getcoinsvalue();
         if (coins >= TokenPrice)
         {
-            prefmanager.instance.SetHintValue(prefmanager.instance.Gethintvalue() + 1);
+            prefmanager.instance.SetHintValue(StoredValues.Add(prefmanager.instance.Gethintvalue(), 1));
             prefmanager.instance.SetcoinsValue(coins - TokenPrice);
             ShowCoins(coins - TokenPrice);
             Setaddtubeandhintvalue();

@@ -26,13 +26,13 @@ public sealed class prefmanager : Behaviour
 
     protected override void OnCreated() => Slot.RegisterOrDestroy(this);
 
-    public int Getcoinsvalue() => Prefs.GetInt(PrefKeys.Coins, 100);
+    public int Getcoinsvalue() => StoredValues.ReadCount(PrefKeys.Coins, 100);
     public void SetcoinsValue(int value) => Prefs.SetInt(PrefKeys.Coins, value);
 
-    public int Gethintvalue() => Prefs.GetInt(PrefKeys.Hint, 3);
+    public int Gethintvalue() => StoredValues.ReadCount(PrefKeys.Hint, 3);
     public void SetHintValue(int value) => Prefs.SetInt(PrefKeys.Hint, value);
 
-    public int Gettimevalue() => Prefs.GetInt(PrefKeys.Time, 3);
+    public int Gettimevalue() => StoredValues.ReadCount(PrefKeys.Time, 3);
     public void Settimevalue(int value) => Prefs.SetInt(PrefKeys.Time, value);
 
     public int Getmusicsvalue() => Prefs.GetInt(PrefKeys.Music, 1);

@@ -25,7 +25,19 @@ public class DailyRewardTests : GameTest
     private int StoredDay => _host.Engine.Preferences.GetInt("rewardindex", 0);
     private int ButtonSounds => _host.Backend.RecordingAudio.PlayCount("test/click");
 
-    private void SetClock(DateTime at) => _host.Backend.ManualClock.LocalTicks = at.Ticks;
+    private void SetClock(DateTime at) => PassTo(at.Ticks);
+
+    /// <summary>Time passes to a moment of the wall clock: real time moves on with it (set back, it stays).</summary>
+    private void PassTo(long ticks)
+    {
+        var clock = _host.Backend.ManualClock;
+        long forward = ticks - clock.LocalTicks;
+        if (forward > 0) clock.MonotonicSeconds += forward / (double)TimeSpan.TicksPerSecond;
+        clock.LocalTicks = ticks;
+    }
+
+    /// <summary>Only the wall clock moves, as when the player sets it; real time does not.</summary>
+    private void SetWallClock(DateTime at) => _host.Backend.ManualClock.LocalTicks = at.Ticks;
 
     private static SceneObject Widget(string name, Transform parent, Vector2 at = default, float size = 100)
     {
@@ -146,7 +158,7 @@ public class DailyRewardTests : GameTest
         Assert.Equal(0, OpenDays());
 
         // Exactly the waiting period in whole milliseconds is not yet enough (the next frame adds 166,666 ticks).
-        _host.Backend.ManualClock.LocalTicks = claimedAt + TimeSpan.FromMilliseconds(5000).Ticks + 9_999 - 166_666;
+        PassTo(claimedAt + TimeSpan.FromMilliseconds(5000).Ticks + 9_999 - 166_666);
         _host.Frames(1);
         Assert.Equal(0, OpenDays());
         Assert.False(_badge.ActiveSelf);
@@ -245,13 +257,12 @@ public class DailyRewardTests : GameTest
         { "yesterday", 0, true },
         { "-5", 0, true },
         { "stamp", 1, false },
-        { "stamp", -60, true }, // the clock was set back behind the claim
         { "stamp", 10, true },
     };
 
     [Theory]
     [MemberData(nameof(Stamps))]
-    public void A_missing_unreadable_or_future_claim_time_makes_the_reward_claimable(string? stored, long minutes, bool claimable)
+    public void A_missing_or_unreadable_claim_time_makes_the_reward_claimable(string? stored, long minutes, bool claimable)
     {
         if (stored is not null) _host.Engine.Preferences.SetString("lastfreecoinopen", stored == "stamp" ? TenOClock.Ticks.ToString() : stored);
         SetClock(TenOClock.AddMinutes(minutes));
@@ -259,6 +270,54 @@ public class DailyRewardTests : GameTest
         Assert.Equal(claimable, _days[0].Interactable);
         Assert.Equal(claimable, _badge.ActiveSelf);
         Assert.Equal(claimable, !_timer.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_claim_time_later_than_now_counts_as_a_claim_made_now()
+    {
+        // Claimed at ten, then the clock was set back an hour before this start.
+        _host.Engine.Preferences.SetString("lastfreecoinopen", TenOClock.Ticks.ToString());
+        SetWallClock(TenOClock.AddHours(-1));
+        Open(mstowait: 5 * 60 * 1000f);
+        Assert.Equal(0, OpenDays());
+        Assert.False(_badge.ActiveSelf);
+        long stamp = long.Parse(_host.Engine.Preferences.GetString("lastfreecoinopen", ""));
+        Assert.InRange(stamp, TenOClock.AddHours(-1).Ticks, TenOClock.AddHours(-1).AddSeconds(1).Ticks);
+        Assert.Equal("0:05:00", _timer.Value);
+
+        _host.Seconds(4 * 60);
+        Assert.Equal(0, OpenDays());
+        _host.Seconds(61);
+        Assert.True(_days[0].Interactable);
+    }
+
+    [Fact]
+    public void Setting_the_clock_back_and_right_again_never_gives_two_claims_within_one_waiting_period()
+    {
+        SetClock(TenOClock);
+        Open(mstowait: 5 * 60 * 1000f);
+        Claim(0);
+        Assert.Equal(110, Coins);
+
+        // Back a day: nothing opens at once.
+        SetWallClock(TenOClock.AddDays(-1));
+        _host.Frames(2);
+        Assert.Equal(0, OpenDays());
+        // Right again a minute later (real time): still nothing, though the stamp is now a day behind the clock.
+        _host.Seconds(60);
+        SetWallClock(TenOClock.AddMinutes(1));
+        _host.Frames(2);
+        Assert.Equal(0, OpenDays());
+        Assert.Equal(110, Coins);
+
+        // One full waiting period after the set-back, the next day opens; once.
+        _host.Seconds(4 * 60 + 2);
+        Assert.True(_days[1].Interactable);
+        Claim(1);
+        Assert.Equal(125, Coins);
+        SetWallClock(TenOClock.AddDays(3));
+        _host.Frames(2);
+        Assert.Equal(0, OpenDays());
     }
 
     public static TheoryData<float, string> Countdowns => new()

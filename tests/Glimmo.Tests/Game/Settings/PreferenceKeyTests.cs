@@ -48,9 +48,9 @@ public sealed class PreferenceKeyTests : IDisposable
         Assert.Equal(fallback, get());
         Assert.False(Prefs.HasKey(key));
 
-        set(-7);
-        Assert.Equal(-7, get());
-        Assert.Equal(-7, Prefs.GetInt(key));
+        set(7);
+        Assert.Equal(7, get());
+        Assert.Equal(7, Prefs.GetInt(key));
         Assert.Single(_s.Host.Engine.Preferences.ToJson().Split('\n'), l => l.Contains(':'));
     }
 

@@ -41,6 +41,8 @@ public static partial class GlobalSetting
 
     private static GlimmoSetting? DefaultGlimmoSetting;
 
+    private static bool saveFailureReported;
+
     /// <summary>Level keys to flags, in the order the keys were first stored.</summary>
     public static OrderedDictionary<string, bool> LevelActiveDic { get; private set; } = new();
 
@@ -118,9 +120,13 @@ public static partial class GlobalSetting
         try
         {
             JsonHelper.SaveToJson(record, ConfigFileName);
+            saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A slider being dragged saves on every step: the failure is said once, and again only after a save worked.
+            if (saveFailureReported) return;
+            saveFailureReported = true;
             Log.Error($"The settings could not be saved to {JsonHelper.PathOf(ConfigFileName)}: {e.Message}");
         }
     }
@@ -241,7 +247,7 @@ public static partial class GlobalSetting
             setting.LanguagesKey ??= new List<string>();
             return setting;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.Error($"The default settings \"{GlobalGlimmoSettingPath}\" could not be read ({e.Message}); the built-in defaults are used");
             return new GlimmoSetting();
@@ -280,6 +286,7 @@ public static partial class GlobalSetting
         currentLanguageIndex = 0;
         languageKeyList = null;
         DefaultGlimmoSetting = null;
+        saveFailureReported = false;
         LevelActiveDic = new OrderedDictionary<string, bool>();
     }
 }

@@ -33,7 +33,7 @@ public sealed class LevelButton : Behaviour
     {
         button = GetComponent<Button>();
         button?.OnClick.AddListener(OnClick);
-        unlockedlevelvalue = Prefs.GetInt(PrefKeys.Level, 0);
+        unlockedlevelvalue = StoredValues.ReadLevel(PrefKeys.Level);
         if (levelvalue > unlockedlevelvalue) SetLevelActive(false);
         else
         {

@@ -20,7 +20,7 @@ public sealed class LevelSelectorView : Behaviour
     protected override void OnStart()
     {
         BackToTitleBtn?.OnClick.AddListener(BackToTitleFunc);
-        int level = Prefs.GetInt(PrefKeys.Level, 0);
+        int level = StoredValues.ReadLevel(PrefKeys.Level);
         Prefs.SetInt(PrefKeys.PlayingLevel, level);
         SnapTo(level);
     }

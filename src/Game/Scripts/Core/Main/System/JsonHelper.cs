@@ -15,18 +15,21 @@ public static class JsonHelper
 
     /// <summary>
     /// Reads the record from the file, or gives a fresh one when there is no file. A file that cannot be read
-    /// as the record is renamed aside (nothing is lost) with an error naming it, and a fresh record is given.
+    /// as the record (or holds no record at all, only null) is renamed aside (nothing is lost) with an error
+    /// naming it, and a fresh record is given. Only a regular file of at most a megabyte is read.
     /// </summary>
     public static T LoadFromJson<T>(string fileName) where T : new()
     {
         var path = PathOf(fileName);
         AtomicFile.DeleteStaleTemporaries(path);
-        if (!File.Exists(path)) return new T();
+        if (!File.Exists(path) && !Directory.Exists(path)) return new T();
         try
         {
-            return JsonRecords.FromJson<T>(DataFiles.ReadAllText(fileName));
+            var text = SafeFile.ReadAllText(path, SafeFile.SmallDataCap);
+            return JsonRecords.FromJsonOrNull<T>(text) ?? throw new JsonException("it holds null, not a record");
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or InvalidDataException
+            or DecoderFallbackException or IOException or UnauthorizedAccessException)
         {
             var aside = AtomicFile.KeepAside(path);
             Log.Error(aside == path

@@ -98,7 +98,7 @@ public class LevelManager : Behaviour
     /// <summary>Goes on to the next level.</summary>
     public void OnNextClick()
     {
-        Prefs.SetInt(PlayingLevelValueKey, Prefs.GetInt(LevelValueKey, 0));
+        Prefs.SetInt(PlayingLevelValueKey, StoredValues.ReadLevel(LevelValueKey));
         Engine.Current.Scenes.Load(NextLevelName);
     }
 
@@ -165,11 +165,11 @@ public class LevelManager : Behaviour
     /// <summary>The unlock rule, then the level-complete panel.</summary>
     public void gameend()
     {
-        int level = Prefs.GetInt(LevelValueKey, 0);
-        int playing = Prefs.GetInt(PlayingLevelValueKey, 0);
+        int level = StoredValues.ReadLevel(LevelValueKey);
+        int playing = StoredValues.ReadLevel(PlayingLevelValueKey);
         if (level == playing)
         {
-            level++;
+            level = StoredValues.Add(level, 1);
             Prefs.SetInt(LevelValueKey, level);
             Log.Info("the LevelValue is " + level);
         }
