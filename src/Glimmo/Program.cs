@@ -28,7 +28,7 @@ try
 catch (DataFolderInUseException e)
 {
     Console.Error.WriteLine(e.Message);
-    SdlMessageBox.ShowError("Glimmo is already running", e.Message);
+    SdlMessageBox.ShowError("Glimmo is already running", "Glimmo is already running.\nClose it before starting another copy.");
     return 1;
 }
 

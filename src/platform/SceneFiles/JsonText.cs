@@ -74,6 +74,20 @@ internal static class JsonText
         return Walk(root, path, 0) ? null : path.Count == 0 ? "the top level" : string.Concat(path);
     }
 
+    /// <summary>
+    /// Where a text that failed to parse with an <see cref="InvalidOperationException"/> (the duplicate-key check
+    /// decodes every key, and throws on one that is not valid Unicode) holds its bad text.
+    /// </summary>
+    public static string BadTextPlace(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Options with { AllowDuplicateProperties = true });
+            return FindBadText(doc.RootElement) ?? "the top level";
+        }
+        catch (JsonException) { return "the top level"; }
+    }
+
     private static bool Walk(JsonElement e, List<string> path, int depth)
     {
         switch (e.ValueKind)

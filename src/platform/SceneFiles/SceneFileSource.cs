@@ -125,6 +125,12 @@ public sealed class SceneFileSource : ISceneSource
             Log.Error(problem);
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            problem = $"{SceneListFile}: {JsonText.BadTextMessage(JsonText.BadTextPlace(text))}";
+            Log.Error(problem);
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problem = $"{SceneListFile}: cannot be read: {e.Message}";

@@ -159,6 +159,7 @@ public sealed class PreferenceStore
     /// <summary>Reads every key it can into the store; returns why the rest of the file could not be read, or null.</summary>
     private string? ReadKeys(ReadOnlySpan<byte> bytes, List<string> dropped)
     {
+        if (bytes.Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {

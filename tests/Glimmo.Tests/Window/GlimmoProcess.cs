@@ -11,11 +11,18 @@ internal sealed class GlimmoProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = [];
     private readonly List<string> _errors = [];
+    private readonly bool _ownsDataHome;
 
-    public GlimmoProcess(XvfbDisplay display, params string[] args)
+    public GlimmoProcess(XvfbDisplay display, params string[] args) : this(display, null, args, 0) { }
+
+    /// <summary>A second copy of the game on the data folder of a running one (which deletes it).</summary>
+    public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, args, 0);
+
+    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args, int _)
     {
         Display = display;
-        DataHome = Directory.CreateTempSubdirectory("glimmo-window-").FullName;
+        _ownsDataHome = dataHome is null;
+        DataHome = dataHome ?? Directory.CreateTempSubdirectory("glimmo-window-").FullName;
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
         {
@@ -38,6 +45,10 @@ internal sealed class GlimmoProcess : IDisposable
     public int Id => _process.Id;
 
     public string[] Lines { get { lock (_lines) return _lines.ToArray(); } }
+
+    public string[] ErrorLines { get { lock (_errors) return _errors.ToArray(); } }
+
+    public bool HasExited => _process.HasExited;
 
     /// <summary>Everything it printed, for assertion messages.</summary>
     public string Transcript
@@ -106,6 +117,7 @@ internal sealed class GlimmoProcess : IDisposable
         }
         catch (InvalidOperationException) { }
         _process.Dispose();
+        if (!_ownsDataHome) return;
         try { Directory.Delete(DataHome, recursive: true); }
         catch (IOException) { }
     }

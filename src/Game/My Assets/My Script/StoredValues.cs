@@ -31,7 +31,10 @@ public static class StoredValues
     /// A level number ("levelvalue", "playinglevelvalue"): from 0 to the number of levels in the scene list (one
     /// past the last level, once every level is done). While the list holds no levels nothing bounds it above.
     /// </summary>
-    public static int ReadLevel(string key) => Read(key, 0, 0, LevelCount is > 0 and var n ? n : int.MaxValue);
+    public static int ReadLevel(string key) => Read(key, 0, 0, HighestLevel);
+
+    /// <summary>The most a level number may be: the number of levels, or no bound while the list holds none.</summary>
+    public static int HighestLevel => LevelCount is > 0 and var n ? n : int.MaxValue;
 
     /// <summary>The levels of the scene list: every scene from build index 3 on.</summary>
     public static int LevelCount => Math.Max(0, Engine.Current.Scenes.SceneCount - FirstLevelBuildIndex);

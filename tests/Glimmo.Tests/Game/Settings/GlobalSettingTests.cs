@@ -456,7 +456,10 @@ public sealed class GlobalSettingTests
     public void A_file_that_cannot_be_written_is_reported_and_play_goes_on()
     {
         using var s = new SettingsHost(ThreeKeys);
-        Directory.CreateDirectory(s.ConfigPath); // a folder where the file should be
+        GlobalSetting.InitializeSetting();
+        // A folder where the file should be, once the settings are loaded (found at loading, it is moved aside).
+        File.Delete(s.ConfigPath);
+        Directory.CreateDirectory(s.ConfigPath);
         GlobalSetting.ChangeMusicVolume(0.4f);
         Assert.Equal(0.4f, GlobalSetting.MusicVolume);
         Assert.Contains(s.Host.LogSink.Errors(), e => e.Contains("could not be saved") && e.Contains(s.ConfigPath));

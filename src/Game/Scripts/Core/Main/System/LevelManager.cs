@@ -169,7 +169,7 @@ public class LevelManager : Behaviour
         int playing = StoredValues.ReadLevel(PlayingLevelValueKey);
         if (level == playing)
         {
-            level = StoredValues.Add(level, 1);
+            level = Math.Min(StoredValues.Add(level, 1), StoredValues.HighestLevel);
             Prefs.SetInt(LevelValueKey, level);
             Log.Info("the LevelValue is " + level);
         }
