@@ -28,15 +28,15 @@ public static class StoredValues
     public static int ReadCount(string key, int defaultValue) => Read(key, defaultValue, 0, int.MaxValue);
 
     /// <summary>
-    /// A level number ("levelvalue", "playinglevelvalue"): from 0 to the number of levels in the scene list (one
-    /// past the last level, once every level is done). While the list holds no levels nothing bounds it above.
+    /// A level number ("levelvalue", "playinglevelvalue"): from 0 to the number of levels (one past the last level,
+    /// once every level is done). While there are no levels nothing bounds it above.
     /// </summary>
     public static int ReadLevel(string key) => Read(key, 0, 0, HighestLevel);
 
     /// <summary>The most a level number may be: the number of levels, or no bound while the list holds none.</summary>
     public static int HighestLevel => LevelCount is > 0 and var n ? n : int.MaxValue;
 
-    /// <summary>The levels of the scene list: every scene from build index 3 on.</summary>
+    /// <summary>The levels: every scene of the scene list from build index 3 on (where the level list's levels are placed).</summary>
     public static int LevelCount => Math.Max(0, Engine.Current.Scenes.SceneCount - FirstLevelBuildIndex);
 
     /// <summary>a + b, held at the ends of the 32-bit range instead of wrapping round.</summary>
