@@ -1,6 +1,5 @@
 using Glimmo.Game;
 using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Bench;
 
@@ -28,7 +27,6 @@ public static class LevelRun
             problems.WriteLine("the shipped assets were not found");
             return null;
         }
-        SceneFileSource.RegisterAssembly(typeof(LevelManager).Assembly);
         using var host = new HeadlessHost(assets);
         if (!host.Engine.Start(scene))
         {

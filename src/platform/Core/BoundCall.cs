@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Glimmo.Platform.Diagnostics;
 
@@ -39,7 +40,7 @@ public sealed class BoundCall
             return;
         }
         bool withArg = HasArgument || hasDynamic;
-        var method = Resolve(receiver.GetType(), Operation, withArg ? 1 : 0) ?? (withArg ? Resolve(receiver.GetType(), Operation, 0) : null);
+        var method = Find(receiver, withArg ? 1 : 0) ?? (withArg ? Find(receiver, 0) : null);
         if (method is null)
         {
             Log.Warning($"{receiver.GetType().Name} has no operation \"{Operation}\"");
@@ -50,6 +51,10 @@ public sealed class BoundCall
         catch (TargetInvocationException e) { Log.Error($"{receiver.GetType().Name}.{Operation} failed: {e.InnerException}"); }
         catch (ArgumentException e) { Log.Error($"{receiver.GetType().Name}.{Operation} cannot take that argument: {e.Message}"); }
     }
+
+    private MethodInfo? Find(object receiver, int parameterCount) => receiver is Component c
+        ? Resolve(c.GetType(), Operation, parameterCount)
+        : Resolve(typeof(SceneObject), Operation, parameterCount);
 
     internal static Component? FindComponent(SceneObject obj, string typeName)
     {
@@ -65,7 +70,7 @@ public sealed class BoundCall
         return false;
     }
 
-    public static MethodInfo? Resolve(Type type, string name, int parameterCount)
+    public static MethodInfo? Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, int parameterCount)
     {
         lock (Methods)
         {

@@ -1,6 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Glimmo.Platform;
 
 /// <summary>Anything attached to a scene object: colliders, renderers, widgets and behaviours.</summary>
+/// <remarks>
+/// Scene events, animation events and delayed calls reach a component's operations by name, and the engine asks
+/// which occasions a behaviour overrides: the annotation keeps every method of every component class in trimmed
+/// and native builds, so those look-ups stay safe there.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? _owner;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Glimmo.Platform.Diagnostics;
 
@@ -160,7 +161,7 @@ internal sealed class Lifecycle
         if (late) _lateUpdaters.Add(b);
     }
 
-    private static (bool, bool) Overrides(Type t)
+    private static (bool, bool) Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (OverridesByType)
         {

@@ -158,7 +158,7 @@ internal sealed class ObjectRegistry
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            map[c] = (Component)Activator.CreateInstance(c.GetType())!;
+            map[c] = SceneFiles.ComponentTypes.Create(c.GetType());
         }
     }
 
@@ -187,23 +187,24 @@ internal sealed class ObjectRegistry
         }
         var type = value.GetType();
         if (type.IsValueType) return value;
+        var shape = TypeShapes.Of(type);
         if (value is Array arr)
         {
             var elem = type.GetElementType()!;
-            var copy = Array.CreateInstance(elem, arr.Length);
+            var copy = (Array)(shape?.CreateCollection ?? throw new InvalidOperationException($"no registered shape for {type}"))(arr.Length);
             for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
             return copy;
         }
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && shape?.CreateCollection is { } newList)
         {
             var elem = type.GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(type)!;
+            var copy = (IList)newList(list.Count);
             foreach (var item in list) copy.Add(CopyValue(item, elem, map));
             return copy;
         }
-        if (IsPlainRecord(type))
+        if (IsPlainRecord(type) && shape!.Create is { } create)
         {
-            var copy = Activator.CreateInstance(type)!;
+            var copy = create();
             foreach (var m in DataMember.Of(type)) m.Set(copy, CopyValue(m.Get(value), m.Type, map));
             return copy;
         }
@@ -213,5 +214,5 @@ internal sealed class ObjectRegistry
     /// <summary>Authored data classes: not engine objects, not framework types, with a parameterless constructor.</summary>
     internal static bool IsPlainRecord(Type t) =>
         t.IsClass && !typeof(Component).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-        && t.GetConstructor(Type.EmptyTypes) is not null;
+        && TypeShapes.Of(t) is { IsRecord: true, Create: not null };
 }

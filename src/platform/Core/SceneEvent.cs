@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Glimmo.Platform;
 
 /// <summary>
 /// An ordered list of callbacks: first those bound in scene data, then those added at run time.
 /// Invoking calls each in order, synchronously.
 /// </summary>
+/// <remarks>Copies of a template make a new event of the same class: the annotation keeps its constructor in trimmed builds.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
 public class SceneEvent
 {
     internal readonly List<BoundCall> Bound = new();

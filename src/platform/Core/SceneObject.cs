@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Glimmo.Platform;
@@ -55,7 +56,8 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) =>
+        AddComponent((Component)Activator.CreateInstance(type)!);
 
     public Component AddComponent(Component component)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Glimmo.Platform.SceneFiles;
@@ -324,10 +323,10 @@ internal sealed class SceneFileBuilder
                 continue;
             }
             Component component;
-            try { component = (Component)Activator.CreateInstance(type)!; }
-            catch (TargetInvocationException e)
+            try { component = ComponentTypes.Create(type); }
+            catch (Exception e)
             {
-                Report(path, typeName, $"{type.Name} could not be made: {e.InnerException?.Message}");
+                Report(path, typeName, $"{type.Name} could not be made: {e.Message}");
                 _damaged.Add(path);
                 continue;
             }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Glimmo.Platform.Diagnostics;
 
@@ -29,9 +28,6 @@ public sealed class SceneFileSource : ISceneSource
 
     // The string tables' version the kept templates were built with: newer texts build them again.
     private int _stringsVersion;
-
-    /// <summary>Makes the component classes of an assembly known to scene files (loaded assemblies are found anyway).</summary>
-    public static void RegisterAssembly(Assembly assembly) => ComponentTypes.Register(assembly);
 
     /// <summary>
     /// Sets this source on an engine that has an assets folder, with the scene list from its file and the levels

@@ -77,7 +77,7 @@ internal sealed class ValueReader
         if (t == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
             || (t.IsInterface && v.ValueKind == JsonValueKind.Object))
             return ReadObjectReference(v, t, path, member, out value);
-        if (t.IsArray && t.GetArrayRank() == 1) return ReadArray(v, t.GetElementType()!, path, member, out value);
+        if (t.IsArray && t.GetArrayRank() == 1) return ReadArray(v, t, path, member, out value);
         if (ListElement(t) is { } element) return ReadList(v, t, element, path, member, out value);
         if (DictionaryValue(t) is { } entry) return ReadDictionary(v, t, entry, path, member, out value);
         if (typeof(IAsset).IsAssignableFrom(t) || (v.ValueKind == JsonValueKind.String && t.IsClass))
@@ -389,11 +389,14 @@ internal sealed class ValueReader
         return args[0] == typeof(string) ? args[1] : null;
     }
 
-    private bool ReadArray(JsonElement v, Type element, string path, string member, out object? value)
+    private bool ReadArray(JsonElement v, Type arrayType, string path, string member, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Array) return Fail(path, member, $"expected a list, found {JsonText.Describe(v)}");
-        var array = Array.CreateInstance(element, v.GetArrayLength());
+        var element = arrayType.GetElementType()!;
+        if (TypeShapes.Of(arrayType)?.CreateCollection is not { } create)
+            return Fail(path, member, $"fields of type {JsonText.Name(arrayType)} cannot be given in scene data");
+        var array = (Array)create(v.GetArrayLength());
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
@@ -408,8 +411,8 @@ internal sealed class ValueReader
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Array) return Fail(path, member, $"expected a list, found {JsonText.Describe(v)}");
-        var listType = t.IsInterface ? typeof(List<>).MakeGenericType(element) : t;
-        var list = (IList)Activator.CreateInstance(listType)!;
+        if (TypeShapes.Of(t)?.CreateCollection is not { } create) return Fail(path, member, $"fields of type {JsonText.Name(t)} cannot be given in scene data");
+        var list = (IList)create(v.GetArrayLength());
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
@@ -424,8 +427,8 @@ internal sealed class ValueReader
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Object) return Fail(path, member, $"expected an object of named entries, found {JsonText.Describe(v)}");
-        var dictType = t.IsInterface ? typeof(Dictionary<,>).MakeGenericType(typeof(string), entry) : t;
-        var dict = (IDictionary)Activator.CreateInstance(dictType)!;
+        if (TypeShapes.Of(t)?.CreateCollection is not { } create) return Fail(path, member, $"fields of type {JsonText.Name(t)} cannot be given in scene data");
+        var dict = (IDictionary)create(0);
         foreach (var p in v.EnumerateObject())
         {
             if (!TryRead(p.Value, entry, path, $"{member}.{p.Name}", out var item)) return false;
@@ -441,7 +444,7 @@ internal sealed class ValueReader
         if (t.IsPrimitive || t.IsEnum || t.IsInterface || t.IsAbstract || t.IsPointer || t.ContainsGenericParameters) return false;
         if (t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
         if (typeof(Delegate).IsAssignableFrom(t) || typeof(IAsset).IsAssignableFrom(t)) return false;
-        return t.IsValueType || t.GetConstructor(Type.EmptyTypes) is not null || t.GetConstructors().Length == 1;
+        return TypeShapes.Of(t) is { IsRecord: true } shape && (shape.Create is not null || shape.Construct is not null);
     }
 
     private bool ReadRecord(JsonElement v, Type t, string path, string member, out object? value)
@@ -449,27 +452,26 @@ internal sealed class ValueReader
         value = null;
         if (v.ValueKind != JsonValueKind.Object) return Fail(path, member, $"expected an object with the members of {JsonText.Name(t)}, found {JsonText.Describe(v)}");
         HashSet<string>? used = null;
-        object instance;
-        if (t.IsValueType) instance = Activator.CreateInstance(t)!;
-        else if (t.GetConstructor(Type.EmptyTypes) is { } plain) instance = Construct(plain, [], t, path, member)!;
+        var shape = TypeShapes.Of(t)!;
+        object? instance;
+        if (shape.Create is { } plain) instance = Construct(_ => plain(), [], t, path, member);
         else
         {
             // A positional record: its constructor takes the members by name.
-            var ctor = t.GetConstructors()[0];
-            var parameters = ctor.GetParameters();
-            var args = new object?[parameters.Length];
+            var parameters = shape.Parameters!;
+            var args = new object?[parameters.Count];
             used = new HashSet<string>(StringComparer.Ordinal);
-            for (int i = 0; i < parameters.Length; i++)
+            for (int i = 0; i < parameters.Count; i++)
             {
                 var p = parameters[i];
-                if (FindProperty(v, p.Name!) is { } found)
+                if (FindProperty(v, p.Name) is { } found)
                 {
                     used.Add(found.Name);
-                    if (!TryRead(found.Value, p.ParameterType, path, $"{member}.{found.Name}", out args[i])) return false;
+                    if (!TryRead(found.Value, p.Type, path, $"{member}.{found.Name}", out args[i])) return false;
                 }
-                else args[i] = p.HasDefaultValue ? p.DefaultValue : p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null;
+                else args[i] = p.Default;
             }
-            instance = Construct(ctor, args, t, path, member)!;
+            instance = Construct(shape.Construct!, args, t, path, member);
         }
         if (instance is null) return false;
         foreach (var p in v.EnumerateObject())
@@ -491,12 +493,13 @@ internal sealed class ValueReader
         return null;
     }
 
-    private object? Construct(ConstructorInfo ctor, object?[] args, Type t, string path, string member)
+    private object? Construct(Func<object?[], object> construct, object?[] args, Type t, string path, string member)
     {
-        try { return ctor.Invoke(args); }
-        catch (TargetInvocationException e)
+        // Constructors are the authors' code: whatever they throw is a problem of this value, not of the load.
+        try { return construct(args); }
+        catch (Exception e)
         {
-            Fail(path, member, $"a {JsonText.Name(t)} could not be made: {e.InnerException?.Message}");
+            Fail(path, member, $"a {JsonText.Name(t)} could not be made: {e.Message}");
             return null;
         }
     }
@@ -508,10 +511,10 @@ internal sealed class ValueReader
             m.Set(target, value);
             return true;
         }
-        catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
-            var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-            return Fail(path, member, $"could not be set: {reason}");
+            // A property setter is the authors' code too.
+            return Fail(path, member, $"could not be set: {e.Message}");
         }
     }
 
@@ -598,8 +601,8 @@ internal sealed class ValueReader
         value = null;
         if (v.ValueKind != JsonValueKind.Array)
             return Fail(path, member, $"expected a list of calls such as [{{ \"target\": \"Canvas/Panel\", \"method\": \"SetActive\", \"arg\": true }}], found {JsonText.Describe(v)}");
-        if (t.IsAbstract || t.GetConstructor(Type.EmptyTypes) is null) return Fail(path, member, $"{JsonText.Name(t)} cannot be made from scene data");
-        var ev = (SceneEvent)Activator.CreateInstance(t)!;
+        if (t.IsAbstract || TypeShapes.Of(t)?.Create is not { } create) return Fail(path, member, $"{JsonText.Name(t)} cannot be made from scene data");
+        var ev = (SceneEvent)create();
         var dynamicArg = DynamicArgument(t);
         int i = 0;
         foreach (var call in v.EnumerateArray())

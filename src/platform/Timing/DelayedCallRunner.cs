@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Glimmo.Platform.Diagnostics;
 
@@ -81,7 +82,7 @@ internal sealed class DelayedCallRunner
         if (any) _pending.RemoveAll(static p => p.Cancelled);
     }
 
-    private static MethodInfo? Find(Type t, string name)
+    private static MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         lock (Methods)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Glimmo.Platform;
@@ -11,7 +12,7 @@ internal static class PointerOccasions
     public static bool HandlesPress(Behaviour b) => (KindOf(b.GetType()) & Press) != 0;
     public static bool HandlesHover(Behaviour b) => (KindOf(b.GetType()) & Hover) != 0;
 
-    private static int KindOf(Type t)
+    private static int KindOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (Kinds)
         {
@@ -25,7 +26,7 @@ internal static class PointerOccasions
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         return t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);

@@ -1,0 +1,9 @@
+namespace Glimmo.Platform;
+
+public enum CollectionKind
+{
+    None,
+    List,
+    Array,
+    Dictionary,
+}
