@@ -40,7 +40,8 @@ public sealed class BoundCall
             return;
         }
         bool withArg = HasArgument || hasDynamic;
-        var method = Find(receiver, withArg ? 1 : 0) ?? (withArg ? Find(receiver, 0) : null);
+        var component = receiver as Component;
+        var method = Find(component, withArg ? 1 : 0) ?? (withArg ? Find(component, 0) : null);
         if (method is null)
         {
             Log.Warning($"{receiver.GetType().Name} has no operation \"{Operation}\"");
@@ -52,9 +53,9 @@ public sealed class BoundCall
         catch (ArgumentException e) { Log.Error($"{receiver.GetType().Name}.{Operation} cannot take that argument: {e.Message}"); }
     }
 
-    private MethodInfo? Find(object receiver, int parameterCount) => receiver is Component c
-        ? Resolve(c.GetType(), Operation, parameterCount)
-        : Resolve(typeof(SceneObject), Operation, parameterCount);
+    /// <summary>The operation on a component, or on the object itself when there is none.</summary>
+    private MethodInfo? Find(Component? component, int parameterCount) =>
+        component is null ? Resolve(typeof(SceneObject), Operation, parameterCount) : Resolve(component.GetType(), Operation, parameterCount);
 
     internal static Component? FindComponent(SceneObject obj, string typeName)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Glimmo.Platform;
@@ -55,9 +54,6 @@ public sealed class SceneObject
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
-
-    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type) =>
-        AddComponent((Component)Activator.CreateInstance(type)!);
 
     public Component AddComponent(Component component)
     {
