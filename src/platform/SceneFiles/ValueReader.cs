@@ -292,7 +292,8 @@ internal sealed class ValueReader
         else if (t.IsInterface || t == typeof(List<string>)) value = items;
         else
         {
-            var list = (IList)Activator.CreateInstance(t)!;
+            if (TypeShapes.Of(t)?.CreateCollection is not { } create) return Fail(path, member, $"fields of type {JsonText.Name(t)} cannot be given in scene data");
+            var list = (IList)create(items.Count);
             foreach (var item in items) list.Add(item);
             value = list;
         }
@@ -306,7 +307,7 @@ internal sealed class ValueReader
     private static (Type Element, DataMember Key, DataMember Value)? PerLanguageEntry(Type t)
     {
         var element = t.IsArray ? t.GetElementType() : ListElement(t);
-        if (element is null || !element.IsClass || element.GetConstructor(Type.EmptyTypes) is null) return null;
+        if (element is null || !element.IsClass || TypeShapes.Of(element)?.Create is null) return null;
         var key = DataMember.Find(element, "LanguageKey");
         var content = DataMember.Find(element, "Value");
         if (key is null || key.Type != typeof(string) || content is null) return null;
@@ -347,24 +348,19 @@ internal sealed class ValueReader
                     _language = language;
                     if (!TryRead(keys, valueType, path, member, out content)) return false;
                 }
-                var item = Activator.CreateInstance(entry.Element)!;
+                var item = TypeShapes.Of(entry.Element)!.Create!();
                 if (!SetMember(entry.Key, item, language, path, member) || !SetMember(entry.Value, item, content, path, member)) return false;
                 entries.Add(item);
             }
         }
         finally { _language = outer; }
-        if (t.IsArray)
-        {
-            var array = Array.CreateInstance(entry.Element, entries.Count);
+        if (TypeShapes.Of(t)?.CreateCollection is not { } make) return Fail(path, member, $"fields of type {JsonText.Name(t)} cannot be given in scene data");
+        var made = make(entries.Count);
+        if (made is Array array)
             for (int i = 0; i < entries.Count; i++) array.SetValue(entries[i], i);
-            value = array;
-        }
         else
-        {
-            var list = (IList)Activator.CreateInstance(t.IsInterface ? typeof(List<>).MakeGenericType(entry.Element) : t)!;
-            foreach (var e in entries) list.Add(e);
-            value = list;
-        }
+            foreach (var e in entries) ((IList)made).Add(e);
+        value = made;
         return true;
     }
 
