@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform.SceneFiles;
@@ -214,6 +215,14 @@ public sealed class SceneFileSource : ISceneSource
         }
     }
 
+    /// <summary>The level's scene as a document the builder reads, written out by the node itself (no serializer reflection).</summary>
+    private static JsonDocument ToDocument(JsonObject node)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer)) node.WriteTo(w);
+        return JsonDocument.Parse(buffer.WrittenMemory);
+    }
+
     private List<SceneObject>? BuildLevel(LevelEntry level, string file, LoadContext context)
     {
         if (LevelWriter is not { } writer)
@@ -225,7 +234,7 @@ public sealed class SceneFileSource : ISceneSource
         var document = writer.Write(level, Engine.Scenes.Levels, problems);
         foreach (var p in problems) context.Problems.Add(p.File, p.Place, p.Field, p.Message);
         if (document is null || context.Problems.Count > 0) return Fail(context);
-        using var doc = JsonSerializer.SerializeToDocument(document);
+        using var doc = ToDocument(document);
         var roots = new SceneFileBuilder(this, context, file, isTemplate: false).BuildDocument(doc.RootElement);
         if (roots is null || context.Problems.Count > 0) return Fail(context);
         LastProblems = [];

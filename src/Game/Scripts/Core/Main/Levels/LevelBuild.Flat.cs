@@ -40,19 +40,19 @@ internal sealed partial class LevelBuild
             _r.OnlyKeys(o, place, TargetKeys);
             var target = FlatTarget(o, place, root);
             if (target is null) continue;
-            targets.Add(target);
-            targetRefs.Add(Ref("Targets/" + target["name"]!.GetValue<string>(), nameof(HiddenObj)));
+            targets.Add((JsonNode)target);
+            targetRefs.Add((JsonNode)Ref("Targets/" + target["name"]!.GetValue<string>(), nameof(HiddenObj)));
         }
         var scenery = new JsonArray();
         foreach (var (o, place) in Entries(root, "props"))
         {
             _r.OnlyKeys(o, place, PropKeys);
-            if (FlatProp(o, place, root) is { } prop) scenery.Add(prop);
+            if (FlatProp(o, place, root) is { } prop) scenery.Add((JsonNode)prop);
         }
         foreach (var (o, place) in Entries(root, "regions"))
         {
             _r.OnlyKeys(o, place, RegionKeys);
-            if (FlatRegion(o, place) is { } region) scenery.Add(region);
+            if (FlatRegion(o, place) is { } region) scenery.Add((JsonNode)region);
         }
 
         var objects = new JsonArray(
@@ -70,7 +70,7 @@ internal sealed partial class LevelBuild
             Level(root, targetRefs),
             Canvas(),
             Hud(root));
-        if (Tutorial(root) is { } tutorial) objects.Add(tutorial);
+        if (Tutorial(root) is { } tutorial) objects.Add((JsonNode)tutorial);
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -138,7 +138,7 @@ internal sealed partial class LevelBuild
         var components = new JsonArray(Renderer(o, place, picture), new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.FitToSprite)] = true }, hidden);
         // Dropped where it belongs, it stays there to be seen.
         if (kind == "drag" && _r.Text(o, "region", place) is { } region)
-            components.Add(new JsonObject { ["type"] = nameof(DragObj), [nameof(DragObj.DropRegionName)] = region, [nameof(DragObj.HideWhenDropToRegion)] = false });
+            components.Add((JsonNode)new JsonObject { ["type"] = nameof(DragObj), [nameof(DragObj.DropRegionName)] = region, [nameof(DragObj.HideWhenDropToRegion)] = false });
         ExtraComponents(o, place, components);
         obj["components"] = components;
         return obj;
@@ -155,16 +155,16 @@ internal sealed partial class LevelBuild
         var obj = FlatPlaced(o, place, picture, nameRequired: false);
         if (obj is null) return null;
         var components = new JsonArray();
-        if (picture is not null) components.Add(Renderer(o, place, picture));
+        if (picture is not null) components.Add((JsonNode)Renderer(o, place, picture));
         if (_r.Vector(o, "size", place, 2, "[width, height] in backdrop pixels") is { } size)
-            components.Add(new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.Size)] = Vec(size[0] / PixelsPerUnit, size[1] / PixelsPerUnit) });
+            components.Add((JsonNode)new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.Size)] = Vec(size[0] / PixelsPerUnit, size[1] / PixelsPerUnit) });
         else if (_r.Flag(o, "collider", place) == true)
         {
             if (picture is null) _r.Report(place, "collider", "a prop without a picture takes taps through its \"size\"");
-            components.Add(new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.FitToSprite)] = true });
+            components.Add((JsonNode)new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.FitToSprite)] = true });
         }
         if (picture is null && components.Count == 0) _r.Report(place, "", "a prop needs a \"picture\" or a \"size\"");
-        if (Revealer(root, obj["name"]!.GetValue<string>()) is { } hook) components.Add(hook);
+        if (Revealer(root, obj["name"]!.GetValue<string>()) is { } hook) components.Add((JsonNode)hook);
         ExtraComponents(o, place, components);
         obj["components"] = components;
         return obj;

@@ -44,13 +44,13 @@ internal sealed partial class LevelBuild
         {
             _r.OnlyKeys(o, place, TargetKeys);
             if (RoomTarget(o, place, root, shadows) is not { } t) continue;
-            targets.Add(t);
-            targetRefs.Add(Ref("Targets/" + t["name"]!.GetValue<string>(), nameof(HiddenObj)));
+            targets.Add((JsonNode)t);
+            targetRefs.Add((JsonNode)Ref("Targets/" + t["name"]!.GetValue<string>(), nameof(HiddenObj)));
         }
         foreach (var (o, place) in Entries(root, "props"))
         {
             _r.OnlyKeys(o, place, PropKeys);
-            if (RoomProp(o, place, root, shadows) is { } p) scenery.Add(p);
+            if (RoomProp(o, place, root, shadows) is { } p) scenery.Add((JsonNode)p);
         }
 
         var rotation = Transform.FromEuler(new Vector3(pitch, yaw, 0));
@@ -89,17 +89,17 @@ internal sealed partial class LevelBuild
         };
 
         var objects = new JsonArray(camera, new JsonObject { ["name"] = "Orbit Target", ["position"] = Vec(target[0], target[1], target[2]) });
-        if (walls is not null) objects.Add(walls);
-        objects.Add(new JsonObject { ["name"] = "Shadows", ["children"] = shadows });
-        objects.Add(new JsonObject { ["name"] = "Targets", ["children"] = targets });
-        objects.Add(new JsonObject { ["name"] = "Scenery", ["children"] = scenery });
+        if (walls is not null) objects.Add((JsonNode)walls);
+        objects.Add((JsonNode)new JsonObject { ["name"] = "Shadows", ["children"] = shadows });
+        objects.Add((JsonNode)new JsonObject { ["name"] = "Targets", ["children"] = targets });
+        objects.Add((JsonNode)new JsonObject { ["name"] = "Scenery", ["children"] = scenery });
         // The marker faces the starting view.
-        objects.Add(new JsonObject { ["template"] = "templates/HintMarker", ["name"] = "HintMarker", ["active"] = false, ["rotation"] = Vec(pitch, yaw, 0) });
-        objects.Add(SoundManagerPlacement(root));
-        objects.Add(Level(root, targetRefs));
-        objects.Add(Canvas());
-        objects.Add(Hud(root));
-        if (Tutorial(root) is { } tutorial) objects.Add(tutorial);
+        objects.Add((JsonNode)new JsonObject { ["template"] = "templates/HintMarker", ["name"] = "HintMarker", ["active"] = false, ["rotation"] = Vec(pitch, yaw, 0) });
+        objects.Add((JsonNode)SoundManagerPlacement(root));
+        objects.Add((JsonNode)Level(root, targetRefs));
+        objects.Add((JsonNode)Canvas());
+        objects.Add((JsonNode)Hud(root));
+        if (Tutorial(root) is { } tutorial) objects.Add((JsonNode)tutorial);
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -133,7 +133,7 @@ internal sealed partial class LevelBuild
         int n = 0;
         for (int z = 0; z < (int)depth; z++)
         for (int x = 0; x < (int)width; x++)
-            tiles.Add(new JsonObject
+            tiles.Add((JsonNode)new JsonObject
             {
                 ["name"] = $"Tile {++n}",
                 ["position"] = Vec(-width / 2 + x + 0.5, 0, -depth / 2 + z + 0.5),
@@ -180,7 +180,7 @@ internal sealed partial class LevelBuild
             {
                 // A soft dark patch lying on the floor under the card, where it touches.
                 double across = sprite.Rect.Width * scale * 0.95 / glow.Rect.Width;
-                shadows.Add(new JsonObject
+                shadows.Add((JsonNode)new JsonObject
                 {
                     ["name"] = name,
                     ["position"] = Vec(at[0], 0.01, at[2]),
@@ -224,8 +224,8 @@ internal sealed partial class LevelBuild
         if (obj is null || picture is null) return null;
         var components = new JsonArray(Renderer(o, place, picture));
         if (_r.Flag(o, "collider", place) == true && sprite is not null)
-            components.Add(new JsonObject { ["type"] = nameof(BoxCollider), [nameof(BoxCollider.Size)] = Vec(sprite.Rect.Width / PixelsPerUnit, sprite.Rect.Height / PixelsPerUnit, 0.1) });
-        if (Revealer(root, obj["name"]!.GetValue<string>()) is { } hook) components.Add(hook);
+            components.Add((JsonNode)new JsonObject { ["type"] = nameof(BoxCollider), [nameof(BoxCollider.Size)] = Vec(sprite.Rect.Width / PixelsPerUnit, sprite.Rect.Height / PixelsPerUnit, 0.1) });
+        if (Revealer(root, obj["name"]!.GetValue<string>()) is { } hook) components.Add((JsonNode)hook);
         ExtraComponents(o, place, components);
         obj["components"] = components;
         return obj;

@@ -206,7 +206,7 @@ internal sealed partial class LevelBuild
             foreach (var t in targets)
                 if (t is JsonObject o && o["revealedBy"] is JsonValue v && v.TryGetValue<string>(out var by) && by == propName
                     && o["name"] is JsonValue n && n.TryGetValue<string>(out var name))
-                    calls.Add(new JsonObject { ["target"] = "Targets/" + name, ["method"] = nameof(SceneObject.SetActive), ["arg"] = true });
+                    calls.Add((JsonNode)new JsonObject { ["target"] = "Targets/" + name, ["method"] = nameof(SceneObject.SetActive), ["arg"] = true });
         return calls.Count == 0 ? null : new JsonObject { ["type"] = nameof(ClickEvent), [nameof(ClickEvent.OnClickEvent)] = calls };
     }
 
@@ -323,7 +323,7 @@ internal sealed partial class LevelBuild
             var english = _texts.English(keys[i], "tutorial", $"steps[{i}]");
             var entries = _texts.Entries(keys[i], "tutorial", $"steps[{i}]");
             if (english is null || entries is null) continue;
-            steps.Add(new JsonObject
+            steps.Add((JsonNode)new JsonObject
             {
                 ["template"] = "templates/TutorialStep",
                 ["name"] = step,
@@ -336,8 +336,8 @@ internal sealed partial class LevelBuild
                     },
                 },
             });
-            cards.Add(Ref($"Tutorial/{step}/Card"));
-            bands.Add(Ref($"Tutorial/{step}/Band"));
+            cards.Add((JsonNode)Ref($"Tutorial/{step}/Card"));
+            bands.Add((JsonNode)Ref($"Tutorial/{step}/Band"));
         }
         return new JsonObject
         {
@@ -365,7 +365,7 @@ internal sealed partial class LevelBuild
     private static JsonArray Vec(params double[] v)
     {
         var a = new JsonArray();
-        foreach (var x in v) a.Add(Math.Round(x, 3));
+        foreach (var x in v) a.Add((JsonNode)JsonValue.Create(Math.Round(x, 3)));
         return a;
     }
 }

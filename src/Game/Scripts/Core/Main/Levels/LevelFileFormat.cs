@@ -102,5 +102,5 @@ public static class LevelFileFormat
 
     private static string Plain(JsonNode? n) => n is null ? "null" : n.ToJsonString(ValueOptions);
 
-    private static string Key(string key) => JsonSerializer.Serialize(key, ValueOptions);
+    private static string Key(string key) => JsonValue.Create(key).ToJsonString(ValueOptions);
 }

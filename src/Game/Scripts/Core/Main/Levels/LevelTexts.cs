@@ -29,7 +29,7 @@ internal sealed class LevelTexts(LevelFileReader reader)
         for (int k = 0; k < keys.Count; k++) all &= English(keys[k], place, $"{field}[{k}]") is not null;
         if (!all) return null;
         var list = new JsonArray();
-        foreach (var k in keys) list.Add(k);
+        foreach (var k in keys) list.Add((JsonNode)JsonValue.Create(k));
         return new JsonObject { ["strings"] = list };
     }
 }
