@@ -131,6 +131,30 @@ public class HotReloadTests : GameTest
     }
 
     [Fact]
+    public void A_changed_string_table_shows_in_the_rebuilt_scene()
+    {
+        var old = Start("Level1");
+        string Shown(Scene scene) => FindTexts(scene).Single(t => t.Value is "Paused" or "Resting a moment").Value;
+        Assert.Equal("Paused", Shown(old));
+        var english = _assets.PathOf("strings/English.json");
+        Assert.True(old.Files.Contains(english), "the level records the table its texts came from");
+        _assets.Write(english, File.ReadAllText(english).Replace("\"pause.title\": \"Paused\"", "\"pause.title\": \"Resting a moment\""));
+        _host.Seconds(1);
+
+        var now = _host.Engine.Scenes.ActiveScene;
+        Assert.NotSame(old, now);
+        Assert.Equal("Resting a moment", Shown(now));
+        Assert.Empty(_host.LogSink.Errors());
+    }
+
+    private static List<Text> FindTexts(Scene scene)
+    {
+        var texts = new List<Text>();
+        foreach (var root in scene.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
+        return texts;
+    }
+
+    [Fact]
     public void The_3D_orbit_keeps_its_angles_and_distance()
     {
         var old = Start("Level4");
