@@ -3,11 +3,14 @@ namespace Glimmo.Play;
 /// <summary>What the runner was asked to do.</summary>
 public sealed class PlayOptions
 {
-    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay] [--data DIR] [--assets DIR]";
+    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay] [--data DIR] [--assets DIR] | --validate [--assets DIR]";
 
     public string Scene { get; init; } = "";
     public string? ScriptPath { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Check the whole assets folder instead of playing a scene.</summary>
+    public bool Validate { get; init; }
     public string? DataFolder { get; init; }
     public string? AssetsFolder { get; init; }
 
@@ -15,7 +18,7 @@ public sealed class PlayOptions
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         string? scene = null, script = null, data = null, assets = null;
-        bool autoplay = false;
+        bool autoplay = false, validate = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -23,6 +26,7 @@ public sealed class PlayOptions
             switch (a)
             {
                 case "--autoplay": autoplay = true; continue;
+                case "--validate": validate = true; continue;
                 case "--scene" or "--script" or "--data" or "--assets":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
@@ -39,6 +43,15 @@ public sealed class PlayOptions
                     error = $"unknown argument \"{a}\"";
                     return null;
             }
+        }
+        if (validate)
+        {
+            if (scene is not null || script is not null || autoplay || data is not null)
+            {
+                error = "--validate takes only --assets DIR";
+                return null;
+            }
+            return new PlayOptions { Validate = true, AssetsFolder = assets };
         }
         if (string.IsNullOrEmpty(scene))
         {

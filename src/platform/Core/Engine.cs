@@ -65,6 +65,12 @@ public sealed class Engine
     internal static Engine? CurrentOrNull => _current ?? _lastCreated;
 
     public IBackend Backend { get; }
+
+    /// <summary>What is checked in every scene the engine opens (the game adds its level checks); problems are logged as errors.</summary>
+    public List<ISceneCheck> SceneChecks { get; } = new();
+
+    /// <summary>Runs the scene checks on a loaded scene now and returns their problems (the validator, tests).</summary>
+    public List<string> CheckScene(Scene scene) => SceneCheckRunner.Run(this, scene);
     public EngineOptions Options { get; }
     public SceneManager Scenes { get; }
     public PreferenceStore Preferences { get; }

@@ -14,5 +14,7 @@ internal static class EngineSetup
         engine.AddSystem(new AdSystem());
         engine.AddSystem(new Diagnostics.DebugOverlay());
         engine.AddSystem(new HotReload { Enabled = engine.Options.HotReload });
+        // After the widgets, so a scene's checks see its interface laid out.
+        engine.AddSystem(new SceneCheckRunner());
     }
 }

@@ -18,6 +18,25 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>
+    /// The scene's own file relative to the assets folder ("scenes/Level1.json"), as its problem lines name it:
+    /// the file it was built from that bears its name. Its name alone for a scene built by code.
+    /// </summary>
+    public string SourceFile
+    {
+        get
+        {
+            string own = Name + ".json";
+            foreach (var f in Files.Files)
+            {
+                if (System.IO.Path.GetFileName(f) != own) continue;
+                var rel = System.IO.Path.GetRelativePath(Engine.Current.AssetCache.Root, f).Replace('\\', '/');
+                if (!rel.StartsWith("templates/", StringComparison.Ordinal)) return rel;
+            }
+            return Name;
+        }
+    }
+
     /// <summary>The files under the assets folder the scene was built from, and those read while it was active.</summary>
     public AssetReadRecord Files { get; internal set; } = new();
     public bool IsLoaded { get; internal set; } = true;
