@@ -62,6 +62,8 @@ using (backend)
         HotReload = true,
         LockDataFolder = false, // held above, before the window opened
     });
+    // Each level opened is checked as the validator checks it; problems go to the log.
+    Glimmo.Game.LevelChecks.Install(engine);
     engine.Start(firstScene);
     while (!engine.QuitRequested)
     {
