@@ -87,6 +87,8 @@ public static class PlayRunner
         using (host)
         {
             host.Engine.AddSystem(new SceneLines(output, EndOfRunScene));
+            // A level opened here is checked as the game checks it; its problems are error lines.
+            Glimmo.Game.LevelChecks.Install(host.Engine);
             prepare?.Invoke(host);
             if (!host.Engine.Start(options.Scene))
             {

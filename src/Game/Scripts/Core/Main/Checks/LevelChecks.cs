@@ -49,8 +49,13 @@ public sealed class LevelChecks : ISceneCheck
         var obj = target.Owner;
         if (target.hiddenObjFoundType == HiddenObjFoundType.Drag)
         {
-            if (target.HideWhenFound && target.isClickActionTrigger)
-                report(obj, "HiddenObj.HideWhenFound", "a drag target that hides on a plain tap could then never be counted (only a drop counts it); set HideWhenFound to false");
+            // Whichever HiddenObj on the object would hide it on a tap (the target's own, or one added beside it).
+            foreach (var c in obj.Components)
+                if (c is HiddenObj h && h.HideWhenFound && h.isClickActionTrigger)
+                {
+                    report(obj, "HiddenObj.HideWhenFound", "a drag target that hides on a plain tap could then never be counted (only a drop counts it); set HideWhenFound to false");
+                    break;
+                }
             var drag = target.GetComponent<DragObj>();
             if (drag is null) report(obj, "HiddenObj.hiddenObjFoundType", "a drag target needs a DragObj to be dragged");
             else if (!regions.Any(r => r.RegionName == drag.DropRegionName))
