@@ -17,9 +17,6 @@ public static class Input
     public static Vector2 PointerPosition => State.PointerPosition;
     public static Vector3 MousePosition => new(State.PointerPosition, 0);
 
-    /// <summary>Whether a tap at a screen point (measured as <see cref="MousePosition"/>) would go to a widget, not the world.</summary>
-    public static bool IsOverWidget(Vector2 screenPosition) => Engine.Current.GetSystem<WidgetSystem>()?.TakesPointerAt(screenPosition) ?? false;
-
     public static bool GetMouseButton(int button) => State.Held(button);
     public static bool GetMouseButtonDown(int button) => State.Down(button);
     public static bool GetMouseButtonUp(int button) => State.Up(button);

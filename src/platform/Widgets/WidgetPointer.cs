@@ -53,14 +53,6 @@ internal sealed class WidgetPointer
         _cacheValid = false;
     }
 
-    /// <summary>Whether a widget that takes the pointer lies at a point, with no pointer there (checks of a level's layout).</summary>
-    public bool HitsAt(Vector2 p)
-    {
-        _system.LayoutAll();
-        _system.SortCanvases();
-        return _hits.At(_system, p) is not null;
-    }
-
     public bool TakesPointer(Vector2 p)
     {
         if (_pressThisFrame) return true;

@@ -73,9 +73,6 @@ public sealed class WidgetSystem : EngineSystem
 
     protected internal override bool TakesPointer(Vector2 screenPoint) => _pointer.TakesPointer(screenPoint);
 
-    /// <summary>Whether a widget that takes the pointer (a button, the list) lies at a screen point, as <see cref="Input.MousePosition"/> measures it.</summary>
-    public bool TakesPointerAt(Vector2 screenPoint) => _pointer.HitsAt(screenPoint);
-
     protected internal override void SceneActivated(Scene scene) => _pointer.Reset();
 
     /// <summary>Active root canvases, lowest sorting order first (creation order among equals).</summary>
