@@ -33,7 +33,11 @@ public static class JsonRecords
     }
 
     /// <summary>Builds a record from JSON text, or null when the text is "null". Malformed text throws <see cref="JsonException"/>.</summary>
-    public static T? FromJsonOrNull<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? FromJsonOrNull<T>(string json)
+    {
+        using var doc = JsonDocument.Parse(json, ReaderOptions);
+        return (T?)Read(doc.RootElement, typeof(T), "$");
+    }
 
     /// <summary>Reads the record from a file in the data folder, or gives a fresh one when there is no such file.</summary>
     public static T Load<T>(string fileName) where T : new() =>
