@@ -170,6 +170,7 @@ internal sealed class AdSystem : EngineSystem
     protected internal override void AfterUpdate()
     {
         TickCountdown();
+        foreach (var b in _banners) b.Strip?.FollowLanguage();
         FinishDueLoads();
         if (_closeRequested) CloseCard();
         Deliver();

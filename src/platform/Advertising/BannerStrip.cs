@@ -10,6 +10,7 @@ internal sealed class BannerStrip
     private readonly Text _line;
     private readonly Image _icon;
     private readonly AdArt _art;
+    private string? _language;
 
     public BannerStrip(Scene scene, Transform parent, AdArt art, BannerView view)
     {
@@ -44,11 +45,23 @@ internal sealed class BannerStrip
     public void Present(PromoCard promo)
     {
         Promo = promo;
-        _title.Value = promo.Title;
-        _line.Value = promo.Line;
+        ShowWords(promo);
         var icon = _art.Picture(promo.Icon);
         _icon.Sprite = icon;
         _icon.Color = icon is null ? AdColors.Placeholder : Color.White;
+    }
+
+    /// <summary>The strip stays up while the player changes the language (the title screen's settings): it follows.</summary>
+    public void FollowLanguage()
+    {
+        if (Promo is { } promo && !ReferenceEquals(_language, Strings.Language)) ShowWords(promo);
+    }
+
+    private void ShowWords(PromoCard promo)
+    {
+        _language = Strings.Language;
+        _title.Value = promo.Title;
+        _line.Value = promo.Line;
     }
 
     public void SetShowing(bool showing) => Object.SetActive(showing);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Glimmo.Platform.Rendering;
 
@@ -9,15 +10,16 @@ namespace Glimmo.Platform;
 /// </summary>
 internal sealed class FullScreenCard
 {
-    private const string Earned = "Reward earned! Close the card to carry on.";
-
     private readonly AdArt _art;
     private readonly Image _picture;
     private readonly Text _title;
     private readonly Text _line;
     private readonly Text? _countdown;
+    private readonly Text _sponsor;
+    private readonly Text _footer;
     private readonly Image? _fill;
     private string[] _counts = [];
+    private string? _countsLanguage;
     private int _shownCount = -1;
 
     public FullScreenCard(Scene scene, Transform parent, AdArt art, bool rewarded, Action onClose)
@@ -34,8 +36,8 @@ internal sealed class FullScreenCard
 
         AdWidgets.Image(AdWidgets.At(scene, "Badge", panel, new Vector2(0, 1), new Vector2(70, -62), new Vector2(64, 64)),
             art.Picture("sprites/ui/ad"), Color.White).PreserveAspect = true;
-        AdWidgets.Label(AdWidgets.Inset(scene, "Sponsor", panel, new Vector2(0, 1), Vector2.One, 120, -92, 140, 32),
-            art.Font, 30, AdColors.Line, TextAlignment.MiddleLeft).Value = "Glimmo presents";
+        _sponsor = AdWidgets.Label(AdWidgets.Inset(scene, "Sponsor", panel, new Vector2(0, 1), Vector2.One, 120, -92, 140, 32),
+            art.Font, 30, AdColors.Line, TextAlignment.MiddleLeft);
 
         var close = AdWidgets.At(scene, "Close", panel, Vector2.One, new Vector2(-66, -62), new Vector2(88, 88));
         AdWidgets.Image(close, art.Picture("sprites/ui/close"), Color.White, raycast: true).PreserveAspect = true;
@@ -51,7 +53,7 @@ internal sealed class FullScreenCard
             art.Font, 34, AdColors.Line, TextAlignment.MiddleCenter, wrap: true);
 
         var foot = AdWidgets.Rect(scene, "Footer", panel, top, top, top, new Vector2(0, -846), new Vector2(1100, 52));
-        var footer = AdWidgets.Label(foot, art.Font, 32, AdColors.Line, TextAlignment.MiddleCenter);
+        var footer = _footer = AdWidgets.Label(foot, art.Font, 32, AdColors.Line, TextAlignment.MiddleCenter);
         if (rewarded)
         {
             var bar = AdWidgets.Rect(scene, "Bar", panel, top, top, top, new Vector2(0, -796), new Vector2(900, 40));
@@ -59,7 +61,6 @@ internal sealed class FullScreenCard
             _fill = AdWidgets.Image(AdWidgets.Fill(scene, "Fill", bar), null, AdColors.BarFill, ImageType.Filled);
             _countdown = footer;
         }
-        else footer.Value = "Close the card to carry on playing.";
         Object.SetActive(false);
     }
 
@@ -71,8 +72,11 @@ internal sealed class FullScreenCard
 
     public void Open(PromoCard promo, float rewardSeconds)
     {
+        // Words are taken when the card opens: the language cannot change while it covers the screen.
         _title.Value = promo.Title;
         _line.Value = promo.Line;
+        _sponsor.Value = Strings.Get("ad.presents");
+        if (_countdown is null) _footer.Value = Strings.Get("ad.close");
         var picture = _art.Picture(promo.Picture);
         _picture.Sprite = picture;
         _picture.Color = picture is null ? AdColors.Placeholder : Color.White;
@@ -80,11 +84,13 @@ internal sealed class FullScreenCard
         {
             // Every label the countdown will show, made now so its frames allocate nothing.
             int whole = (int)MathF.Ceiling(rewardSeconds);
-            if (_counts.Length != whole + 1)
+            if (_counts.Length != whole + 1 || !ReferenceEquals(_countsLanguage, Strings.Language))
             {
+                _countsLanguage = Strings.Language;
                 _counts = new string[whole + 1];
-                _counts[0] = Earned;
-                for (int i = 1; i <= whole; i++) _counts[i] = $"Reward in {i} (closing early earns nothing)";
+                _counts[0] = Strings.Get("ad.reward-earned");
+                var format = Strings.Get("ad.reward-in");
+                for (int i = 1; i <= whole; i++) _counts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
             }
             _shownCount = -1;
             SetCountdown(rewardSeconds, rewardSeconds);

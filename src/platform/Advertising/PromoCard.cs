@@ -1,7 +1,13 @@
 namespace Glimmo.Platform;
 
 /// <summary>
-/// One of the game's own promotions that the desktop service shows in place of a third-party ad:
-/// a title, a line under it, a picture for the full-screen cards and a small icon for the banner.
+/// One of the game's own promotions that the desktop service shows in place of a third-party ad: the keys of
+/// its title and of the line under it, a picture for the full-screen cards and a small icon for the banner.
 /// </summary>
-public sealed record PromoCard(string Title, string Line, string Picture, string Icon);
+public sealed record PromoCard(string TitleKey, string LineKey, string Picture, string Icon)
+{
+    /// <summary>The title in the language shown.</summary>
+    public string Title => Strings.Get(TitleKey);
+
+    public string Line => Strings.Get(LineKey);
+}

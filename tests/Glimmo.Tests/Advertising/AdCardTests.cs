@@ -242,6 +242,36 @@ public sealed class AdCardTests : IDisposable
     }
 
     [Fact]
+    public void The_cards_speak_the_language_shown_and_a_banner_on_screen_follows_a_change()
+    {
+        try
+        {
+            Strings.Language = "French";
+            var (_, _) = ShowRewarded();
+            var card = _host.Engine.GetSystem<AdSystem>()!.ShowingCard!;
+            Assert.Equal("Essaie le niveau du jardin !", card.Title);
+            Assert.Equal("Récompense dans 3 (fermer avant ne rapporte rien)", card.Countdown);
+            _host.Seconds(3.2);
+            Assert.Equal("Récompense gagnée ! Ferme la carte pour continuer.", card.Countdown);
+            TapClose();
+            _host.Frames(2);
+
+            Strings.Language = "German";
+            var banner = AdService.CreateBanner("banner", AdSize.Banner, AdPosition.Bottom);
+            banner.Load(AdService.NewRequest());
+            _host.Seconds(0.3);
+            var strip = banner.Strip!;
+            Assert.Equal("Besuch den Spielzeugladen!", strip.Title);
+
+            Strings.Language = "Spanish";
+            _host.Frames(1);
+            Assert.Equal("¡Visita la juguetería!", strip.Title);
+        }
+        finally { Strings.Language = "English"; }
+        Assert.Empty(_host.LogSink.Errors());
+    }
+
+    [Fact]
     public void Hiding_and_showing_a_banner_toggles_it_without_loading_and_a_hidden_banner_stays_hidden_when_it_arrives()
     {
         var banner = AdService.CreateBanner("banner", AdSize.Banner, AdPosition.Top);

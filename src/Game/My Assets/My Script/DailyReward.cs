@@ -61,7 +61,7 @@ public class DailyReward : Behaviour
         lastchestopen = ParseTicks(Prefs.GetString(PrefKeys.LastFreeCoinOpen, ""));
         if (IsClaimable(RemainingSeconds()))
         {
-            if (chesttimer2 is not null) chesttimer2.Value = "Ready!";
+            if (chesttimer2 is not null) chesttimer2.Value = Strings.Get("daily.ready");
         }
         else
         {

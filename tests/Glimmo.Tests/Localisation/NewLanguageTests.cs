@@ -3,7 +3,7 @@ using Glimmo.Tests.Game.Settings;
 using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Strings;
+namespace Glimmo.Tests.Localisation;
 
 public class NewLanguageTests
 {

@@ -4,7 +4,7 @@ using Glimmo.Platform.Headless;
 using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Strings;
+namespace Glimmo.Tests.Localisation;
 
 public class StringTableTests
 {
@@ -132,20 +132,20 @@ public class StringTableTests
         {
             host.Engine.Strings.EnsureLoaded();
             host.LogSink.Clear();
-            Platform.Strings.Language = "French";
+            Strings.Language = "French";
             for (int i = 0; i < 3; i++)
             {
-                Assert.Equal("Essaie !", Platform.Strings.Get("ad.title"));
-                Assert.Equal("ad.nope", Platform.Strings.Get("ad.nope"));
-                Assert.Equal("Fun", Platform.Strings.Get("ad.line"));
-                Assert.Equal("Try it!", Platform.Strings.Get("ad.title", "English"));
+                Assert.Equal("Essaie !", Strings.Get("ad.title"));
+                Assert.Equal("ad.nope", Strings.Get("ad.nope"));
+                Assert.Equal("Fun", Strings.Get("ad.line"));
+                Assert.Equal("Try it!", Strings.Get("ad.title", "English"));
             }
             Assert.Equal([
                 (LogLevel.Warning, "There is no text \"ad.nope\" in strings/English.json"),
                 (LogLevel.Warning, "There is no text \"ad.line\" in strings/French.json; the English text is shown"),
             ], host.LogSink.Lines);
         }
-        finally { Platform.Strings.Language = "English"; }
+        finally { Strings.Language = "English"; }
     }
 
     [Fact]

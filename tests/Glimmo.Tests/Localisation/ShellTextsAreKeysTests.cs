@@ -4,7 +4,7 @@ using Glimmo.Tests.Game;
 using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Strings;
+namespace Glimmo.Tests.Localisation;
 
 /// <summary>The shell's scenes hold no words of their own: every text a player reads is a key of the tables.</summary>
 public class ShellTextsAreKeysTests : GameTest

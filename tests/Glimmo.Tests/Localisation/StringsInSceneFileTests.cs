@@ -7,7 +7,7 @@ using Glimmo.Tests.Game;
 using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Strings;
+namespace Glimmo.Tests.Localisation;
 
 public class StringsInSceneFileTests : GameTest
 {
@@ -118,7 +118,7 @@ public class StringsInSceneFileTests : GameTest
 
         GlobalSetting.ChangeCurrentLanguage("German");
         Assert.Equal("Finde es!", Component<Text>(host).Value);
-        Assert.Equal("German", Platform.Strings.Language);
+        Assert.Equal("German", Strings.Language);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Glimmo.Platform.Headless;
 using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Strings;
+namespace Glimmo.Tests.Localisation;
 
 public class ShippedStringTableTests
 {
