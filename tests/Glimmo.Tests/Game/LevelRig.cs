@@ -222,7 +222,7 @@ public sealed class LevelRig
         return o;
     }
 
-    /// <summary>The live entries of a panel, in order (entries being destroyed this frame excluded).</summary>
+    /// <summary>The live entries of a panel, in order (entries being destroyed this frame, and the closing gap a find leaves, excluded).</summary>
     public List<HiddenObjUI> Entries(HiddenScrollView? panel = null)
     {
         var content = (panel ?? Manager.CurrentScrollView!).contentContainer!;
@@ -230,7 +230,7 @@ public sealed class LevelRig
         for (int i = 0; i < content.ChildCount; i++)
         {
             var o = content.GetChild(i).Owner;
-            if (o.DestroyQueued || o.IsDestroyed) continue;
+            if (o.DestroyQueued || o.IsDestroyed || o.GetComponent<ListGap>() is not null) continue;
             list.Add(o.GetComponent<HiddenObjUI>()!);
         }
         return list;

@@ -21,6 +21,9 @@ public class HiddenObjUI : Behaviour
     /// <summary>Raised on every tap on the entry.</summary>
     public SceneEvent OnUIClickEvent = new();
 
+    /// <summary>The target this entry stands for; set by the panel's rebuild.</summary>
+    [NotSceneData] public HiddenObj? Target;
+
     /// <summary>Set by the panel's rebuild to its tooltip display.</summary>
     [NotSceneData] public Action<List<MultiLanguageTextListModel>?, TooltipsType, int, Transform>? UIClickEvent;
 

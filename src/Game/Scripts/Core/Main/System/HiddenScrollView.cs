@@ -20,6 +20,9 @@ public class HiddenScrollView : Behaviour
 
     private bool _isHiding;
 
+    // The target whose tooltip the bubble shows.
+    private HiddenObj? _tooltipTarget;
+
     /// <summary>The level's callback, raised on every tooltip request.</summary>
     [NotSceneData] public Action? UIClickAction;
 
@@ -45,6 +48,7 @@ public class HiddenScrollView : Behaviour
                 var entry = Instantiate(targetImageTemplate, contentContainer).GetComponentInChildren<HiddenObjUI>(includeInactive: true);
                 if (entry is not null)
                 {
+                    entry.Target = target;
                     entry.Initialize(target.UISprite);
                     if (target.EnableTooltip)
                     {
@@ -58,6 +62,27 @@ public class HiddenScrollView : Behaviour
             target.DragRegionAction = () => regionToggle(identifier);
         }
         UIClickAction = uiClick;
+    }
+
+    /// <summary>The newest entry of a target (a rebuild this frame leaves the old ones until its end), or none.</summary>
+    public HiddenObjUI? EntryOf(HiddenObj target)
+    {
+        if (contentContainer is null) return null;
+        for (int i = contentContainer.ChildCount - 1; i >= 0; i--)
+        {
+            var o = contentContainer.GetChild(i).Owner;
+            if (o.IsDestroyed) continue;
+            if (o.GetComponent<HiddenObjUI>() is { } e && ReferenceEquals(e.Target, target)) return e;
+        }
+        return null;
+    }
+
+    /// <summary>Hides the bubble when it is showing a tooltip of this target (it has just been found).</summary>
+    public void CloseTooltipFor(HiddenObj target)
+    {
+        if (_tooltipTarget is null || !ReferenceEquals(_tooltipTarget, target)) return;
+        _tooltipTarget = null;
+        if (dialogToast is not null && dialogToast.Owner.ActiveSelf) dialogToast.Owner.SetActive(false);
     }
 
     /// <summary>Plays the show animation after a hide, the hide animation otherwise.</summary>
@@ -86,6 +111,7 @@ public class HiddenScrollView : Behaviour
             case TooltipsType.Single: index = 0; break;
             default: return;
         }
+        _tooltipTarget = uiTransform.Owner.GetComponent<HiddenObjUI>()?.Target;
         dialogToast?.Initialize(texts[index], uiTransform);
     }
 }

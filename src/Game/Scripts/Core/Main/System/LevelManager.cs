@@ -1,4 +1,6 @@
+using System.Numerics;
 using Glimmo.Platform;
+using Glimmo.Platform.Rendering;
 using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Timing;
 
@@ -51,6 +53,9 @@ public class LevelManager : Behaviour
     [NotSceneData] public DateTime StartTime;
     [NotSceneData] public DateTime EndTime;
 
+    /// <summary>The picture of the sparkles around a found target; the shared one when left empty.</summary>
+    public Sprite? FoundSparkle;
+
     /// <summary>The hint marker.</summary>
     public SceneObject? Hover;
 
@@ -63,6 +68,7 @@ public class LevelManager : Behaviour
     private const string LevelValueKey = "levelvalue";
     private const string PlayingLevelValueKey = "playinglevelvalue";
     private const float GameEndDelaySeconds = 1.5f;
+    private const string SparklePicture = "sprites/ui/sparkle";
 
     private readonly List<HiddenObj> _hintCandidates = new();
     private Action<Guid>? _targetClick;
@@ -84,6 +90,7 @@ public class LevelManager : Behaviour
     protected override void OnStart()
     {
         if (LevelManagerInstance is null) Slot.Set(this);
+        FoundSparkle ??= Assets.Load<Sprite>(SparklePicture);
         _targetClick = TargetClick;
         _regionToggle = RegionToggle;
         _uiClick = UIClick;
@@ -245,8 +252,11 @@ public class LevelManager : Behaviour
         if (!TargetObjDic.TryGetValue(identifier, out var target)) return;
         if (target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
         if (Hover is not null && Hover.GetComponent<HintMarker>() is { } marker && ReferenceEquals(marker.Target, target)) marker.Hide();
+        CurrentScrollView?.CloseTooltipFor(target);
+        var leaving = LeavingEntry(target);
         TargetObjDic.Remove(identifier);
         RebuildList();
+        if (leaving is { } l) FlyToList(target, l);
         DetectGameEnd();
     }
 
@@ -256,6 +266,43 @@ public class LevelManager : Behaviour
         _ending = true;
         if (!IsOverwriteGameEnd) DefaultGameEndFunc();
         else GameEndEvent?.Invoke();
+    }
+
+    // Where the found target's entry is, before the rebuild takes it away: its place among the content's
+    // children once the rebuild has added the new entries after all the old children, and its screen rectangle.
+    private (int Index, RectF Screen, Vector2 Size)? LeavingEntry(HiddenObj target)
+    {
+        var content = CurrentScrollView?.contentContainer;
+        var entry = CurrentScrollView?.EntryOf(target);
+        if (content is null || entry?.Owner.RectTransform is not { } rect) return null;
+        int position = 0;
+        foreach (var (_, t) in TargetObjDic)
+        {
+            if (ReferenceEquals(t, target)) break;
+            position++;
+        }
+        return (content.ChildCount + position, rect.ScreenRect, rect.SizeDelta);
+    }
+
+    // The found picture lifts and flies to where its entry was, which pops and closes up the list.
+    private void FlyToList(HiddenObj target, (int Index, RectF Screen, Vector2 Size) leaving)
+    {
+        var content = CurrentScrollView!.contentContainer!;
+        var frame = TargetImageTemplate?.GetComponent<Image>()?.Sprite;
+        bool horizontal = content.Owner.GetComponent<VerticalLayoutGroup>() is null;
+        var gap = ListGap.Open(content, leaving.Index, leaving.Size, frame, target.UISprite, horizontal);
+        if (Canvas is null || Camera.Main is not { } cam) { gap.Pop(); return; }
+        var picture = target.UISprite ?? target.GetComponent<SpriteRenderer>()?.Sprite;
+        FoundFlight.Launch(Canvas, picture, ScreenRectOf(target, cam), leaving.Screen, gap, FoundSparkle);
+    }
+
+    private static RectF ScreenRectOf(HiddenObj target, Camera cam)
+    {
+        var b = TargetBounds(target);
+        var a = cam.WorldToScreenPoint(b.Min);
+        var c = cam.WorldToScreenPoint(b.Max);
+        float x = MathF.Min(a.X, c.X), y = MathF.Min(a.Y, c.Y);
+        return new RectF(x, y, MathF.Max(MathF.Abs(c.X - a.X), 24f), MathF.Max(MathF.Abs(c.Y - a.Y), 24f));
     }
 
     private bool ContainsTarget(HiddenObj target)
