@@ -14,6 +14,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     ("level-complete", SoundEffects.LevelComplete, SoundEffects.Rate, false, 1.5, 2.5),
     ("dialog-blip", SoundEffects.DialogBlip, SoundEffects.Rate, false, 0.03, 0.05),
     ("tap-scenery", SoundEffects.TapScenery, SoundEffects.Rate, false, 0.05, 0.2),
+    ("miss", SoundEffects.Miss, SoundEffects.Rate, false, 0.1, 0.25),
     ("music-loop", MusicLoop.Render, MusicLoop.Rate, true, 65, 120),
     ("music-box", PlaceMusic.MusicBox, SoundEffects.Rate, false, 3, 4),
     .. PlaceMusic.Tunes.Select(t => ("music-" + t.Name, (Func<float[]>)(() => PlaceMusic.Render(t)), PlaceMusic.Rate, true, 30.0, 60.0)),

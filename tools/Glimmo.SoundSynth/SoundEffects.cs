@@ -98,6 +98,26 @@ public static class SoundEffects
         return mix.Samples;
     }
 
+    /// <summary>A soft puff for a click that finds nothing: breathy low noise and a quiet falling hum, no edge.</summary>
+    public static float[] Miss()
+    {
+        var mix = new Mixer(Rate, 0.2);
+        var rng = new Rng(0x5EED);
+        var voice = new float[(int)(0.19 * Rate)];
+        double phase = 0;
+        for (int i = 0; i < voice.Length; i++)
+        {
+            double t = (double)i / Rate;
+            double env = Envelope.Adsr(t, 0.012, 0.06, 0.3, 0.05, 0.08);
+            phase += 2 * Math.PI * (220 - 90 * t / 0.19) / Rate;
+            voice[i] = (float)((rng.NextSigned() * 0.6 + Math.Sin(phase) * 0.5) * env);
+        }
+        mix.Add(0, voice);
+        mix.Apply(Biquad.LowPass(Rate, 1400));
+        Mastering.FinishOneShot(mix.Samples, Rate, 0.002, 0.04);
+        return mix.Samples;
+    }
+
     private static void AddSoftSquare(Mixer mix, double at, double freq, double hold, double velocity)
     {
         var tone = new float[(int)((hold + 0.1) * Rate)];

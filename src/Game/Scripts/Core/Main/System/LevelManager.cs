@@ -53,6 +53,9 @@ public class LevelManager : Behaviour
     [NotSceneData] public DateTime StartTime;
     [NotSceneData] public DateTime EndTime;
 
+    /// <summary>The frame of the last find, so that the click that made it is not also taken for a miss.</summary>
+    [NotSceneData] public int LastFoundFrame = -1;
+
     /// <summary>The picture of the sparkles around a found target; the shared one when left empty.</summary>
     public Sprite? FoundSparkle;
 
@@ -91,6 +94,8 @@ public class LevelManager : Behaviour
     {
         if (LevelManagerInstance is null) Slot.Set(this);
         FoundSparkle ??= Assets.Load<Sprite>(SparklePicture);
+        var misses = GetComponent<MissClicks>() ?? Owner.AddComponent<MissClicks>();
+        misses.Canvas ??= Canvas;
         _targetClick = TargetClick;
         _regionToggle = RegionToggle;
         _uiClick = UIClick;
@@ -250,6 +255,7 @@ public class LevelManager : Behaviour
     private void FoundObjAction(Guid identifier)
     {
         if (!TargetObjDic.TryGetValue(identifier, out var target)) return;
+        LastFoundFrame = Time.FrameCount;
         if (target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
         if (Hover is not null && Hover.GetComponent<HintMarker>() is { } marker && ReferenceEquals(marker.Target, target)) marker.Hide();
         CurrentScrollView?.CloseTooltipFor(target);
