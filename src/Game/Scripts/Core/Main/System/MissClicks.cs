@@ -153,9 +153,9 @@ public class MissClicks : Behaviour
         if (_puff is null || _puffImage is null || _puffTime > PuffSeconds) return;
         _puffTime += Time.DeltaTime;
         float t = MathF.Min(_puffTime / PuffSeconds, 1f);
-        float size = 28f + 62f * (1 - (1 - t) * (1 - t));
+        float size = 48f + 80f * (1 - (1 - t) * (1 - t));
         _puff.SetSize(new Vector2(size, size));
-        _puffImage.Color = new Color(1f, 0.97f, 0.92f, 0.75f * (1 - t));
+        _puffImage.Color = new Color(0.5f, 0.4f, 0.68f, 0.85f * (1 - t));
         if (t >= 1f) _puff.Owner.SetActive(false);
     }
 
