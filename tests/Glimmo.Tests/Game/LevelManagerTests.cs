@@ -1,3 +1,4 @@
+using Glimmo.Platform.SceneFiles;
 using Glimmo.Game;
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
@@ -219,6 +220,39 @@ public class LevelManagerTests : GameTest
         Assert.Equal(after, Prefs.GetInt("playinglevelvalue"));
         Assert.Equal(LevelRig.NextSceneName, _host.Engine.Scenes.ActiveScene.Name);
         Assert.Null(LevelManager.LevelManagerInstance);
+    }
+
+    public static TheoryData<int, string[], int, int, int> NextCases => new()
+    {
+        // levelvalue; the level list; the rig's place in it (playinglevelvalue); after Next; levelvalue after the next level.
+        // A replayed first level leads to the second, which is not the highest, so finishing it unlocks nothing.
+        { 3, [LevelRig.SceneName, LevelRig.NextSceneName, "Third", "Fourth"], 0, 1, 3 },
+        // The highest level played: the next is the new highest, and finishing it unlocks one more.
+        { 1, [LevelRig.SceneName, LevelRig.NextSceneName, "Third"], 0, 1, 2 },
+        // The last level leads back to the first.
+        { 2, [LevelRig.NextSceneName, "Second", LevelRig.SceneName], 2, 0, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextCases))]
+    public void Next_after_a_listed_level_records_the_next_levels_own_number(int level, string[] list, int played, int nextValue, int levelAfter)
+    {
+        _host.Engine.Scenes.SetLevels(list.Select(n => new LevelEntry(n, "t", "p", "2d")));
+        _host.Engine.Preferences.SetInt("levelvalue", level);
+        _host.Engine.Preferences.SetInt("playinglevelvalue", played);
+        var rig = LevelRig.Load(_host, 1);
+        rig.TapTarget(0);
+        _host.Seconds(1.6);
+        rig.NextBtn.Click();
+        _host.Frames(1);
+        Assert.Equal(LevelRig.NextSceneName, _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(nextValue, Prefs.GetInt("playinglevelvalue"));
+
+        // Finishing that next level (the rig again) unlocks one more only when it is the highest unlocked.
+        rig = LevelRig.Load(_host, 1);
+        rig.TapTarget(0);
+        _host.Seconds(1.6);
+        Assert.Equal(levelAfter, Prefs.GetInt("levelvalue"));
     }
 
     [Fact]

@@ -66,7 +66,9 @@ public class ShippedLevelTests : GameTest
 
         manager.GameEndBtn!.Click();
         _host.Frames(2);
-        Assert.Equal(3, Prefs.GetInt("playinglevelvalue"));
+        // Next records the next level's own number, its place in the level list.
+        var list = _host.Engine.Scenes.Levels.Select(l => l.Scene).ToList();
+        Assert.Equal(list.IndexOf(manager.NextLevelName), Prefs.GetInt("playinglevelvalue"));
         Assert.Equal(manager.NextLevelName, _host.Engine.Scenes.ActiveScene.Name);
     }
 

@@ -110,8 +110,21 @@ public class LevelManager : Behaviour
     /// <summary>Goes on to the next level.</summary>
     public void OnNextClick()
     {
-        Prefs.SetInt(PlayingLevelValueKey, StoredValues.ReadLevel(LevelValueKey));
+        Prefs.SetInt(PlayingLevelValueKey, NextLevelValue());
         Engine.Current.Scenes.Load(NextLevelName);
+    }
+
+    /// <summary>
+    /// The number of the level Next opens, its place in the level list. Copying the highest unlocked level instead
+    /// would, after a replayed level, count the next one as the highest and unlock a level never played. A next
+    /// scene that is not a listed level keeps the highest unlocked level, as before.
+    /// </summary>
+    private int NextLevelValue()
+    {
+        var levels = Engine.Current.Scenes.Levels;
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].Scene == NextLevelName) return i;
+        return StoredValues.ReadLevel(LevelValueKey);
     }
 
     /// <summary>Adds one more target while the level runs.</summary>
