@@ -152,7 +152,8 @@ public sealed class MainMenuManager : Behaviour
 
     /// <summary>
     /// Opens the last played level scene, or the first level when none is recorded. A recorded index that is
-    /// no longer a level scene of this build (the scene list changed) opens the first level too.
+    /// no longer a level scene of this build (the scene list changed, or the scene there is not one of the listed
+    /// levels) opens the first level too.
     /// </summary>
     public void OnContinueClick()
     {
@@ -164,7 +165,7 @@ public sealed class MainMenuManager : Behaviour
             return;
         }
         int index = Prefs.GetInt(PrefKeys.LastSceneIndex, 0);
-        if (index < FirstLevelBuildIndex || scenes.NameOf(index) is null)
+        if (index < FirstLevelBuildIndex || scenes.NameOf(index) is not { } name || !IsLevel(scenes, name))
         {
             Log.Warning("The recorded last scene index " + index + " is not a level scene of this build; opening build index " + FirstLevelBuildIndex);
             index = FirstLevelBuildIndex;
@@ -173,6 +174,9 @@ public sealed class MainMenuManager : Behaviour
         LoadingPanel?.SetActive(true);
         Log.Info("Last Saved Scene Index: " + index);
     }
+
+    // Without a level list every scene from build index 3 on is a level.
+    private static bool IsLevel(SceneManager scenes, string name) => scenes.Levels.Count == 0 || scenes.LevelOf(name) is not null;
 
     /// <summary>Records the active scene as the last played level scene, flushed at once; scenes below build index 3 are not levels.</summary>
     public void SaveLastPlayedScene() => RecordLastPlayedScene();

@@ -58,6 +58,8 @@ public class MainMenuTests : ShellTest
     [Fact]
     public void A_level_started_at_index_7_is_what_continue_opens_and_it_is_flushed_at_once()
     {
+        // Continue opens listed levels only.
+        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4", "Level5" }.Select(n => new Glimmo.Platform.SceneFiles.LevelEntry(n, "t", "p", "2d")));
         Open("Level5");
         Assert.Equal(7, Engine.Scenes.ActiveScene.BuildIndex);
         Assert.True(Logged("Current Saved Scene Index No is : 7"));
@@ -85,6 +87,21 @@ public class MainMenuTests : ShellTest
         Assert.Equal("Level1", ActiveScene);
         Assert.True(Logged("Last Saved Scene Index: 3"));
         Assert.Equal("", string.Join("\n", _host.LogSink.Errors()));
+    }
+
+    [Theory]
+    [InlineData(7, "Level1", "Last Saved Scene Index: 3")]
+    [InlineData(5, "Level3", "Last Saved Scene Index: 5")]
+    public void With_a_level_list_continue_opens_only_a_listed_level(int recorded, string opened, string line)
+    {
+        // Level5 sits at build index 7 but is not one of the levels.
+        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4" }.Select(n => new Glimmo.Platform.SceneFiles.LevelEntry(n, "t", "p", "2d")));
+        Prefs.SetInt("LastSceneIndex", recorded);
+        Open("Cover");
+        _menu.OnContinueClick();
+        _host.Frames(1);
+        Assert.Equal(opened, ActiveScene);
+        Assert.True(Logged(line));
     }
 
     [Fact]
