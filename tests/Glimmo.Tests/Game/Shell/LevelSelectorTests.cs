@@ -86,14 +86,17 @@ public class LevelSelectorTests : ShellTest
         Assert.True(InView(unlocked), $"level {unlocked} is out of view");
     }
 
-    [Fact]
-    public void With_no_button_for_the_stored_level_the_list_does_not_move()
+    [Theory]
+    [InlineData(8)]
+    [InlineData(20)]
+    public void With_every_level_unlocked_the_list_still_shows_the_highest_level(int stored)
     {
-        _buttonCount = 5;
-        Prefs.SetInt("levelvalue", 5);
+        Prefs.SetInt("levelvalue", stored);
         Open("LevelSelector");
-        Assert.Equal(Vector2.Zero, _content.AnchoredPosition);
         Assert.All(_levels, l => Assert.True(l.isActive));
+        Assert.False(InView(0));
+        Assert.True(InView(_levels.Count - 1), "the last level is out of view");
+        Assert.Equal(stored, Prefs.GetInt("playinglevelvalue", -1));
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Glimmo.Game;
 
 /// <summary>
 /// The level-select screen: a back button to the title scene, and a scrolling list of level buttons that
-/// scrolls, before the first frame, so that the highest unlocked level's button is in view.
+/// scrolls, before the first frame, so that the highest unlocked level's button is in view (the last one once
+/// every level is unlocked).
 /// </summary>
 public sealed class LevelSelectorView : Behaviour
 {
@@ -22,7 +23,8 @@ public sealed class LevelSelectorView : Behaviour
         BackToTitleBtn?.OnClick.AddListener(BackToTitleFunc);
         int level = StoredValues.ReadLevel(PrefKeys.Level);
         Prefs.SetInt(PrefKeys.PlayingLevel, level);
-        SnapTo(level);
+        // With every level unlocked the stored value is past the last button; the last one is then the highest.
+        SnapTo(LevelButtons is { Count: > 0 } ? Math.Min(level, LevelButtons.Count - 1) : level);
     }
 
     public void SnapTo(int levelIndex)
