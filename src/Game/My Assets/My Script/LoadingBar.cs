@@ -28,6 +28,10 @@ public sealed class LoadingBar : Behaviour
     private const float TipSeconds = 2.5f;
     private const float HeldBackProgress = 0.9f;
     private const float FullAt = 0.999f;
+    private const float FailedSeconds = 3f;
+    private const string TitleScene = "Cover";
+
+    private bool _failed;
 
     // The percentage texts, made once: the label changes every frame while loading.
     private static readonly string[] Percentages = MakePercentages();
@@ -57,6 +61,7 @@ public sealed class LoadingBar : Behaviour
         while (true)
         {
             // The list may be swapped for another language's while the screen shows.
+            if (_failed) yield break;
             if (SetTips.Count > 0 && TipsText is not null) TipsText.Value = SetTips[random.Next(0, SetTips.Count)];
             yield return wait;
         }
@@ -82,10 +87,26 @@ public sealed class LoadingBar : Behaviour
                 if (LoadingPercentage is not null) LoadingPercentage.Value = "100%";
                 operation.AllowSceneActivation = true;
             }
-            // A load that failed never finishes; the error is in the log and the screen stays.
-            if (operation.Failed) yield break;
+            if (operation.Failed) break;
             yield return null;
         }
+        if (operation.Failed) yield return Failed();
+    }
+
+    /// <summary>
+    /// The scene is missing or could not be built (the log says why): the screen says so instead of waiting for
+    /// ever, then goes back to the title scene, unless the title scene is the one that failed.
+    /// </summary>
+    private IEnumerator Failed()
+    {
+        _failed = true;
+        bool back = SceneName != TitleScene;
+        Log.Error($"The loading screen could not open \"{SceneName}\"" + (back ? "; going back to the title screen" : ""));
+        if (TipsText is not null)
+            TipsText.Value = Strings.Get(back ? "loading.failed" : "loading.failed.title").Replace("{scene}", SceneName);
+        if (!back) yield break;
+        yield return Wait.Seconds(FailedSeconds);
+        Engine.Current.Scenes.Load(TitleScene);
     }
 
     private static string[] MakePercentages()

@@ -13,6 +13,7 @@ public class LoadingBarTests : ShellTest
     private Text _percent = null!, _tip = null!;
     private List<string> _tips = ["Look under things.", "Drag the picture to look around.", "Hints point at what is left."];
     private LocalisedTips? _localised;
+    private string _sceneName = "Cover";
     private List<MultiLanguageTextListModel>? _tipsByLanguage;
 
     public LoadingBarTests()
@@ -30,7 +31,7 @@ public class LoadingBarTests : ShellTest
         _percent = Ui.Text("Percent", canvas, "0%");
         _percent.Owner.SetActive(false);
         _tip = Ui.Text("Tip", canvas, "scene text");
-        _bar = new LoadingBar { SceneName = "Cover", loadingSlider = _fill, LoadingPercentage = _percent, SetTips = _tips, TipsText = _tip };
+        _bar = new LoadingBar { SceneName = _sceneName, loadingSlider = _fill, LoadingPercentage = _percent, SetTips = _tips, TipsText = _tip };
         canvas.AddComponent(_bar);
         if (_tipsByLanguage is not null)
         {
@@ -51,6 +52,36 @@ public class LoadingBarTests : ShellTest
             frames?.Add((_percent.Value, _fill.FillAmount, ActiveScene));
         }
         return t;
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("Broken")]
+    public void A_scene_that_is_missing_or_does_not_build_is_reported_on_the_screen_and_the_title_screen_follows(string scene)
+    {
+        // "Broken" is in the scene list but cannot be built.
+        Engine.Scenes.Register("Broken", () => null!);
+        _sceneName = scene;
+        Open("Boot");
+        _host.Seconds(1);
+        Assert.Equal("Boot", ActiveScene);
+        Assert.Contains(_host.LogSink.Errors(), l => l.Contains($"could not open \"{scene}\""));
+        Assert.Equal($"\"{scene}\" could not be opened. Back to the title screen…", _tip.Value);
+        // The tips no longer cover the message.
+        _host.Seconds(1.8);
+        Assert.StartsWith($"\"{scene}\"", _tip.Value);
+        _host.Seconds(1.5);
+        Assert.Equal("Cover", ActiveScene);
+    }
+
+    [Fact]
+    public void When_the_title_scene_itself_fails_the_screen_says_so_and_stays()
+    {
+        Engine.Scenes.Register("Cover", () => null!);
+        Open("Boot");
+        _host.Seconds(6);
+        Assert.Equal("Boot", ActiveScene);
+        Assert.Equal("The game could not open its title screen. Please reinstall the game.", _tip.Value);
     }
 
     [Fact]
