@@ -183,6 +183,9 @@ public sealed class Engine
         Backend.Renderer.Render(_drawList);
     }
 
+    /// <summary>Whether a widget lies under a screen point (pixels from the bottom left) and takes the pointer there.</summary>
+    public bool WidgetsTakePointerAt(Vector2 screen) => WidgetsTakePointer(screen);
+
     internal bool WidgetsTakePointer(Vector2 screen)
     {
         foreach (var s in _systems)

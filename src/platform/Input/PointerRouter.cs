@@ -47,6 +47,13 @@ internal sealed class PointerRouter
             if (!pressed.IsDestroyed && !_engine.WidgetsTakePointer(at) && ObjectAt(at) == pressed)
                 Send(pressed, static b => b.OnPointerClick());
         }
+        else if (!input.Held(0))
+        {
+            // Let go without a release (the window lost focus): the press ends here, without a click.
+            var pressed = _pressed;
+            _pressed = null;
+            Send(pressed, static b => b.OnPointerUp());
+        }
     }
 
     public void Reset()

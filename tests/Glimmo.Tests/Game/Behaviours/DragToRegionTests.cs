@@ -116,6 +116,50 @@ public class DragToRegionTests : GameTest
         Assert.Equal(start.Z, p.Z, 1e-4f);
     }
 
+    public static TheoryData<string> OffThePicture => new() { "outside the window", "over a widget", "window lost", "beyond the picture" };
+
+    [Theory]
+    [MemberData(nameof(OffThePicture))]
+    public void Released_off_the_picture_the_object_goes_back_to_where_it_was_picked_up(string where)
+    {
+        Level(panCamera: where == "beyond the picture");
+        var start = Dragged.Transform.Position;
+        Vector2 to = Screen(3, 0);
+        switch (where)
+        {
+            case "outside the window": to = new Vector2(-60, 200); break;
+            case "over a widget":
+                // A panel of the interface at the screen's centre, where the drop lands.
+                Stage.Widget("Panel");
+                to = new Vector2(640, 360);
+                break;
+            case "beyond the picture":
+                // A picture narrower than the view, 4 units wide: the drop lands right of its edge.
+                var picture = CameraView2D.instance!.backgroundSprite!.Owner.Transform;
+                picture.Position = new Vector3(0, 0, 1);
+                picture.LocalScale = new Vector3(4f / picture.Owner.GetComponent<SpriteRenderer>()!.Bounds.Size.X, 1, 1);
+                break;
+        }
+        _host.Frames(1);
+        var from = _host.ScreenPointOf(Dragged);
+        if (where == "beyond the picture") to = new Vector2(_host.ScreenPointOf(CameraView2D.instance!.backgroundSprite!.Owner).X + 200, from.Y);
+        if (where == "window lost")
+        {
+            _host.Input.Press(from.X, from.Y);
+            _host.Frames(1);
+            _host.Input.MoveTo(to.X, to.Y);
+            _host.Frames(2);
+            Assert.NotEqual(start, Dragged.Transform.Position);
+            _host.Input.LoseFocus();
+            _host.Frames(1);
+        }
+        else _host.Drag(from, to, 0.3f);
+        Assert.Equal(start, Dragged.Transform.Position);
+        Assert.Equal(["begin", "end active=True listed=2"], _order);
+        Assert.True(_host.LogSink.Contains("Drag Object released off the picture; back to where it was picked up", LogLevel.Info));
+        Assert.True(Dragged.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
     public static TheoryData<string, bool, string> Misses => new()
     {
         // where the drop lands, return flag => message

@@ -99,6 +99,13 @@ public class DragObj : Behaviour
         CameraView3D.SetEnableOrbit(true);
 
         var region = CurrentDragInfo.CurrentDropRegion;
+        if (ReleasedOffThePicture())
+        {
+            // Left outside the window, over the interface or off the picture, it would be lost to the player.
+            Log.Info("Drag Object released off the picture; back to where it was picked up");
+            Transform.Position = new Vector3(_xPosition, _yPosition, _zPosition);
+            return;
+        }
         if (region is null) Log.Info("No Region Behind");
         else if (!Matches(region)) Log.Info("Region Name didn't matched");
         else
@@ -120,6 +127,26 @@ public class DragObj : Behaviour
         if (!EnableCollisionWhenDrag) SetCollider(true);
         CameraView2D.SetEnablePanAndZoom(true);
         CameraView3D.SetEnableOrbit(true);
+    }
+
+    /// <summary>
+    /// Whether the drag ended where the object cannot be left: the press ended without a release over the window
+    /// (the window lost the pointer), the pointer is outside the window or over a widget, or the pointer's point
+    /// lies beyond the level picture's edges.
+    /// </summary>
+    private bool ReleasedOffThePicture()
+    {
+        if (!Input.GetMouseButtonUp(0)) return true;
+        var p = Input.PointerPosition;
+        if (p.X < 0 || p.Y < 0 || p.X >= Screen.Width || p.Y >= Screen.Height) return true;
+        if (Engine.Current.WidgetsTakePointerAt(p)) return true;
+        if (CameraView2D.instance?.backgroundSprite is { } picture && Component.IsAlive(picture) && picture.Sprite is not null)
+        {
+            var world = CalculateObjPosition();
+            var b = picture.Bounds;
+            if (world.X < b.Min.X || world.X > b.Max.X || world.Y < b.Min.Y || world.Y > b.Max.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>The pointer's world point at the object's own depth in front of the camera.</summary>
