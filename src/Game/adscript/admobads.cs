@@ -1,5 +1,6 @@
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
+using Glimmo.Platform.Timing;
 
 #pragma warning disable CS8981 // the shell's scripts keep their lower-case names
 
@@ -30,6 +31,18 @@ public sealed class admobads : Behaviour
 
     // Rewarded loads still running, so that a press after a failed load can start another.
     private int _rewardedLoads;
+
+    // After a failed rewarded load the next is tried on its own, each wait twice the last, up to a minute.
+    internal const float FirstRetrySeconds = 2f;
+    internal const float LongestRetrySeconds = 60f;
+    private float _retrySeconds = FirstRetrySeconds;
+    private bool _retryPlanned;
+
+    // A video asked for while none was ready: it is shown as soon as one has loaded.
+    private bool _showWhenLoaded;
+
+    /// <summary>Seconds of real time before the next rewarded load is tried after a failure.</summary>
+    internal float RetrySeconds => _retrySeconds;
 
     protected override void OnStart()
     {
@@ -168,12 +181,37 @@ public sealed class admobads : Behaviour
         {
             ad?.Destroy();
             Log.Error("Rewarded ad failed to load an ad with error : " + error?.ToString());
+            PlanRetry();
             return;
         }
         Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo()?.ToString());
+        _retrySeconds = FirstRetrySeconds;
         rewardbasedad?.Destroy();
         rewardbasedad = ad;
         ad.Closed += () => OnRewardedClosed(ad);
+        if (_showWhenLoaded)
+        {
+            _showWhenLoaded = false;
+            AdService.HideNotice();
+            if (AdService.Showing is null && ad.CanShowAd()) ad.Show(OnUserEarnedReward);
+        }
+    }
+
+    private void PlanRetry()
+    {
+        if (_retryPlanned || _rewardedLoads > 0) return;
+        _retryPlanned = true;
+        float wait = _retrySeconds;
+        _retrySeconds = Math.Min(LongestRetrySeconds, _retrySeconds * 2);
+        Log.Info("Trying the rewarded ad again in " + wait.ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds");
+        StartSequence(RetryAfter(wait));
+    }
+
+    private System.Collections.IEnumerator RetryAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        _retryPlanned = false;
+        if (rewardbasedad is null && _rewardedLoads == 0) requestrewardbasedvideo();
     }
 
     // Closed before the reward: the spent video is replaced, so the reward buttons keep working.
@@ -190,7 +228,10 @@ public sealed class admobads : Behaviour
             rewardbasedad.Show(OnUserEarnedReward);
             return;
         }
-        // Nothing held and nothing loading (the last load failed): start another for the next press.
+        // None ready: the player hears why, and gets the video the moment one has loaded.
+        _showWhenLoaded = true;
+        AdService.ShowNotice(Strings.Get("ad.video.loading"));
+        // Nothing held and nothing loading (the last load failed): start another now rather than at the next try.
         if (rewardbasedad is null && _rewardedLoads == 0) requestrewardbasedvideo();
     }
 

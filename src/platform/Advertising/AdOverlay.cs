@@ -11,6 +11,7 @@ internal sealed class AdOverlay
     private readonly Action _onClose;
     private FullScreenCard? _interstitial;
     private FullScreenCard? _rewarded;
+    private AdNotice? _notice;
 
     public AdOverlay(Engine engine, Action onClose)
     {
@@ -35,6 +36,10 @@ internal sealed class AdOverlay
     }
 
     public FullScreenCard? Built(bool rewarded) => rewarded ? _rewarded : _interstitial;
+
+    public AdNotice Notice => _notice ??= new AdNotice(_scene, Root.Transform, _art);
+
+    public AdNotice? BuiltNotice => _notice;
 
     public BannerStrip Strip(BannerView view) => new(_scene, Root.Transform, _art, view);
 }

@@ -80,6 +80,14 @@ public static class AdService
         set => System.PausesGame = value;
     }
 
+    /// <summary>Shows a line about an ad across the top of the screen, above everything, for some seconds of real time.</summary>
+    public static void ShowNotice(string text, float seconds = 4f) => System.ShowNotice(text, seconds);
+
+    public static void HideNotice() => System.HideNotice();
+
+    /// <summary>The line shown at the top of the screen, or empty.</summary>
+    public static string Notice => System.Notice;
+
     /// <summary>The full-screen ad whose card is on the screen, if any.</summary>
     public static FullScreenAd? Showing => System.Showing;
 

@@ -167,8 +167,16 @@ internal sealed class AdSystem : EngineSystem
 
     // ---- the frame ----
 
+    /// <summary>Shows a line across the top of the screen for a few seconds.</summary>
+    public void ShowNotice(string text, float seconds) => EnsureOverlay().Notice.Show(text, seconds);
+
+    public void HideNotice() => Overlay?.BuiltNotice?.Hide();
+
+    public string Notice => Overlay?.BuiltNotice?.Value ?? "";
+
     protected internal override void AfterUpdate()
     {
+        Overlay?.BuiltNotice?.Tick(Engine.Clock.UnscaledDeltaTime);
         TickCountdown();
         foreach (var b in _banners) b.Strip?.FollowLanguage();
         FinishDueLoads();

@@ -34,7 +34,7 @@ public sealed class AdControllerTests : AdTest
     }
 
     [Fact]
-    public void Failed_loads_are_written_as_errors_and_not_retried()
+    public void Failed_loads_are_written_as_errors_and_only_the_rewarded_video_is_tried_again_with_growing_waits()
     {
         AdService.Behaviour = AdOutcome.Fail;
         var ads = StartedController();
@@ -45,9 +45,20 @@ public sealed class AdControllerTests : AdTest
         Assert.Null(ads.interstitial);
         Assert.Null(ads.rewardbasedad);
         Assert.False(ads.bannerview!.IsShowing);
-        _host.Seconds(5);
-        Assert.Equal(0, AdService.PendingLoads);
-        Assert.Equal(2, _host.LogSink.Errors().Count());
+        // Tries after 2, 4 and 8 seconds fail too; the next wait is 16. The interstitial is not tried again.
+        _host.Seconds(2 + 4 + 8 + 3 * Load + 0.5);
+        Assert.Equal(["2", "4", "8", "16"],
+            Info().Where(l => l.StartsWith("Trying the rewarded ad again in ")).Select(l => l.Split(' ')[6]).ToArray());
+        Assert.Single(_host.LogSink.Errors(), l => l.StartsWith("interstitial"));
+        Assert.Equal(4, _host.LogSink.Errors().Count(l => l.StartsWith("Rewarded")));
+
+        // Once a try succeeds the waits start again from the first.
+        AdService.Behaviour = AdOutcome.Succeed;
+        _host.Seconds(16 + Load + 0.5);
+        Assert.NotNull(ads.rewardbasedad);
+        Assert.Equal(admobads.FirstRetrySeconds, ads.RetrySeconds);
+        _host.Seconds(60);
+        Assert.Equal(4, _host.LogSink.Errors().Count(l => l.StartsWith("Rewarded")));
     }
 
     [Fact]

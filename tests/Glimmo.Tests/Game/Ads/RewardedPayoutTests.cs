@@ -95,21 +95,25 @@ public sealed class RewardedPayoutTests : AdTest
     }
 
     [Fact]
-    public void A_show_while_the_video_loads_does_nothing_but_remembers_the_code()
+    public void A_show_while_the_video_loads_says_so_on_the_screen_and_remembers_the_code()
     {
         AdService.SetOutcome(AdFormat.Rewarded, AdOutcome.Stall);
         var ads = StartedController();
         int lines = _host.LogSink.Lines.Count;
         ads.showad(3);
+        Assert.Equal("The video is still loading. It will start as soon as it is ready.", AdService.Notice);
         _host.Seconds(Countdown + 1);
         Assert.Null(AdService.Showing);
         Assert.Equal(3, ads.rewardedvalue);
         Assert.Equal(lines, _host.LogSink.Lines.Count);
         Assert.Equal(1, AdService.PendingLoads);
+        // The line goes after a few seconds.
+        _host.Seconds(4);
+        Assert.Equal("", AdService.Notice);
     }
 
     [Fact]
-    public void After_a_failed_load_a_press_shows_nothing_but_starts_another_load_for_the_next()
+    public void After_a_failed_load_a_press_says_so_starts_another_load_and_the_video_comes_as_soon_as_it_is_loaded()
     {
         PlaceHud();
         AdService.SetOutcome(AdFormat.Rewarded, AdOutcome.Fail);
@@ -118,15 +122,23 @@ public sealed class RewardedPayoutTests : AdTest
         AdService.SetOutcome(AdFormat.Rewarded, null);
         ads.showad(2);
         Assert.Null(AdService.Showing);
+        Assert.NotEqual("", AdService.Notice);
         Assert.Equal(2, Lines("Loading the rewarded ad."));
         ads.showad(2);
         Assert.Equal(2, Lines("Loading the rewarded ad."));
 
+        // Loaded: shown at once, without another press; the line is gone.
         _host.Seconds(Load + 0.1);
-        ads.showad(2);
+        Assert.IsType<RewardedAd>(AdService.Showing);
+        Assert.Equal("", AdService.Notice);
         _host.Seconds(Countdown + 0.1);
+        _host.TapObject(AdService.CloseButton!.Owner);
+        _host.Frames(2);
         Assert.Equal(4, Stored().Hints);
         Assert.Equal(("4", "3"), Badges());
+        // The retry planned after the failure finds a video held and loads nothing more.
+        _host.Seconds(3);
+        Assert.Equal(3, Lines("Loading the rewarded ad."));
     }
 
     [Fact]
