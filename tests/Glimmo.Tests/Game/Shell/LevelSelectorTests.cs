@@ -96,7 +96,8 @@ public class LevelSelectorTests : ShellTest
         Assert.All(_levels, l => Assert.True(l.isActive));
         Assert.False(InView(0));
         Assert.True(InView(_levels.Count - 1), "the last level is out of view");
-        Assert.Equal(stored, Prefs.GetInt("playinglevelvalue", -1));
+        // A stored value past the levels is read as the number of levels.
+        Assert.Equal(Math.Min(stored, _levels.Count), Prefs.GetInt("playinglevelvalue", -1));
     }
 
     [Fact]
