@@ -88,8 +88,10 @@ public sealed class HotReload : EngineSystem
         else if (ReferenceEquals(now, old))
         {
             _failedFiles = Engine.Scenes.LastBuildFiles;
-            var problems = (Engine.Scenes.Source as SceneFileSource)?.LastProblems;
-            Error = problems is { Count: > 0 } ? string.Join("\n", problems.Take(3)) + (problems.Count > 3 ? $"\n(and {problems.Count - 3} more in the log)" : "") : "the scene could not be built (see the log)";
+            // A broken text table first: the scene's missing texts follow from it.
+            var problems = Engine.Strings.Problems.Where(p => p.IsError).Select(p => p.Line)
+                .Concat((Engine.Scenes.Source as SceneFileSource)?.LastProblems ?? []).ToList();
+            Error = problems.Count > 0 ? string.Join("\n", problems.Take(3)) + (problems.Count > 3 ? $"\n(and {problems.Count - 3} more in the log)" : "") : "the scene could not be built (see the log)";
             Log.Warning($"\"{old.Name}\" could not be reloaded; the last good one stays on screen");
         }
         _saved = null;

@@ -145,6 +145,12 @@ public class HotReloadTests : GameTest
         Assert.NotSame(old, now);
         Assert.Equal("Resting a moment", Shown(now));
         Assert.Empty(_host.LogSink.Errors());
+
+        // A table that no longer parses keeps the level, and the corner names the table, not the texts it lost.
+        _assets.Write(english, File.ReadAllText(english).Replace("\"pause.title\": \"Resting a moment\",", "\"pause.title\": \"Paused\" \"oops\","));
+        _host.Seconds(1);
+        Assert.Same(now, _host.Engine.Scenes.ActiveScene);
+        Assert.StartsWith("strings/English.json: line ", Reload.Error);
     }
 
     private static List<Text> FindTexts(Scene scene)
