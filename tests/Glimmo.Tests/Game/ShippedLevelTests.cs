@@ -8,15 +8,13 @@ using Xunit;
 
 namespace Glimmo.Tests.Game;
 
-/// <summary>The shipped levels, loaded from their scene files and played to their end as a player would.</summary>
+/// <summary>The shipped levels of the level list, loaded from their level files and played to their end as a player would.</summary>
 public class ShippedLevelTests : GameTest
 {
-    public static readonly string[] Levels = ["Level1", "Level2", "Level3"];
-    public static TheoryData<string> LevelNames => new(Levels);
+    public static TheoryData<string> LevelNames => new(ShippedLevels.Flat);
 
-    /// <summary>The levels seen through the orbit camera; their own checks are in Camera3D/Level4Tests.</summary>
-    public static readonly string[] Levels3D = ["Level4"];
-    public static TheoryData<string> PlayedLevels => new([.. Levels, .. Levels3D]);
+    /// <summary>Every level, the ones seen through the orbit camera too (their own checks are in Camera3D/Level4Tests).</summary>
+    public static TheoryData<string> PlayedLevels => new(ShippedLevels.All.Select(l => l.Scene));
 
     public ShippedLevelTests() : base(RepoPaths.Assets) { }
 
@@ -30,14 +28,15 @@ public class ShippedLevelTests : GameTest
     [Fact]
     public void The_levels_follow_one_another_in_the_scene_list_and_chain_back_to_the_first()
     {
-        string[] all = [.. Levels, .. Levels3D];
+        var all = ShippedLevels.All.Select(l => l.Scene).ToList();
+        Assert.True(all.Count >= 4, "the shipped game has four levels or more");
         var list = _host.Engine.Scenes.SceneList.ToList();
         var indices = all.Select(l => list.IndexOf(l)).ToList();
-        Assert.Equal(Enumerable.Range(3, all.Length), indices);
-        for (int i = 0; i < all.Length; i++)
+        Assert.Equal(Enumerable.Range(3, all.Count), indices);
+        for (int i = 0; i < all.Count; i++)
         {
             var manager = Load(all[i]);
-            Assert.Equal(all[(i + 1) % all.Length], manager.NextLevelName);
+            Assert.Equal(all[(i + 1) % all.Count], manager.NextLevelName);
         }
     }
 
@@ -112,7 +111,7 @@ public class ShippedLevelTests : GameTest
         for (int seed = 0; seed < 6; seed++)
         {
             _host.Engine.Random = new Random(seed);
-            var manager = Load("Level2");
+            var manager = Load(ShippedLevels.First(l => l.ContainsKey("randomSubset")));
             Assert.True(manager.IsRandomItem);
             Assert.Equal(manager.MaxRandomItem, manager.TargetObjDic.Count);
             Assert.True(manager.MaxRandomItem < manager.TargetObjs.Length);
@@ -122,14 +121,17 @@ public class ShippedLevelTests : GameTest
     }
 
     [Fact]
-    public void The_kitchen_is_the_tutorial_one_card_per_find_by_tap_in_the_chosen_language_and_it_never_takes_a_tap()
+    public void The_tutorial_level_shows_one_card_per_find_by_tap_in_the_chosen_language_and_it_never_takes_a_tap()
     {
-        var manager = Load("Level1");
+        var level = ShippedLevels.First(l => l.ContainsKey("tutorial"));
+        Assert.Equal(ShippedLevels.All[0].Scene, level);
+        var keys = ShippedLevels.File(level)["tutorial"]!["steps"]!.AsArray().Select(k => k!.GetValue<string>()).ToList();
+        var manager = Load(level);
         var tutorial = TutorialManager.instance!;
         Assert.NotNull(tutorial);
         var steps = tutorial.objectsToCollect.Select(o => o!).ToList();
         var bands = tutorial.black.Select(o => o!).ToList();
-        Assert.Equal(4, steps.Count);
+        Assert.Equal(keys.Count, steps.Count);
         Assert.Equal(steps.Count, bands.Count);
         void Shown(int step)
         {
@@ -141,10 +143,10 @@ public class ShippedLevelTests : GameTest
         }
         Shown(0);
         var text = steps[0].GetComponentInChildren<Text>()!;
-        foreach (var (language, start) in new[] { ("French", "Touche"), ("German", "Tippe"), ("Spanish", "Toca"), ("English", "Tap an object") })
+        foreach (var language in new[] { "French", "German", "Spanish", "English" })
         {
             GlobalSetting.ChangeCurrentLanguage(language);
-            Assert.StartsWith(start, text.Value);
+            Assert.Equal(ShippedLevels.Text(language, keys[0]), text.Value);
         }
 
         // The card lies over the picture, but a press there still reaches the picture.
@@ -165,31 +167,37 @@ public class ShippedLevelTests : GameTest
     }
 
     [Fact]
-    public void In_the_garden_the_frog_is_dragged_to_the_pond_and_the_toolbox_is_shown_by_a_tap_on_the_shed_door()
+    public void A_target_of_the_drag_kind_is_dragged_to_its_region_and_one_of_the_reveal_kind_is_shown_by_a_tap_on_its_prop()
     {
-        // A run whose random eight hold both.
+        var level = ShippedLevels.First(l => ShippedLevels.Targets(l).Any(t => (string?)t["kind"] == "drag") && ShippedLevels.Targets(l).Any(t => (string?)t["kind"] == "reveal"));
+        var file = ShippedLevels.File(level);
+        var dragged = ShippedLevels.Targets(file).First(t => (string?)t["kind"] == "drag");
+        var revealed = ShippedLevels.Targets(file).First(t => (string?)t["kind"] == "reveal");
+        string frogName = (string)dragged["name"]!, region = (string)dragged["region"]!;
+        string toolboxName = (string)revealed["name"]!, door = (string)revealed["revealedBy"]!;
+        // A run whose random subset holds both.
         LevelManager? manager = null;
         for (int seed = 0; seed < 50; seed++)
         {
             _host.Engine.Random = new Random(seed);
-            manager = Load("Level2");
+            manager = Load(level);
             var names = manager.TargetObjDic.Values.Select(t => t.Owner.Name).ToList();
-            if (names.Contains("Frog") && names.Contains("Toolbox")) break;
+            if (names.Contains(frogName) && names.Contains(toolboxName)) break;
             manager = null;
         }
         Assert.NotNull(manager);
-        var frog = manager!.TargetObjDic.Values.Single(t => t.Owner.Name == "Frog");
-        var toolbox = manager.TargetObjDic.Values.Single(t => t.Owner.Name == "Toolbox");
+        var frog = manager!.TargetObjDic.Values.Single(t => t.Owner.Name == frogName);
+        var toolbox = manager.TargetObjDic.Values.Single(t => t.Owner.Name == toolboxName);
         Assert.Equal(HiddenObjFoundType.Drag, frog.hiddenObjFoundType);
         Assert.False(frog.HideWhenFound);
         Assert.Equal(HiddenObjFoundType.Click, toolbox.hiddenObjFoundType);
         Assert.False(toolbox.Owner.ActiveSelf);
-        var pond = _host.Engine.Scenes.ActiveScene.Find("Scenery/Pond")!.GetComponent<BoxCollider2D>()!;
+        var pond = _host.Engine.Scenes.ActiveScene.Find("Scenery/" + region)!.GetComponent<BoxCollider2D>()!;
 
         var result = Autoplayer.Play(_host);
         Assert.True(result.Succeeded, result.Error);
-        Assert.Contains("Frog", result.Found);
-        Assert.Contains("Toolbox", result.Found);
+        Assert.Contains(frogName, result.Found);
+        Assert.Contains(toolboxName, result.Found);
         // The frog went by a drag onto the pond and stays there, shown; a tap would have counted nothing for it.
         Assert.True(_host.LogSink.Contains("Drag Object MOuse down occur"));
         Assert.True(_host.LogSink.Contains("ENter IN drop Reion"));
@@ -198,7 +206,7 @@ public class ShippedLevelTests : GameTest
         var at = frog.Transform.Position;
         Assert.True(pond.OverlapPoint(new System.Numerics.Vector2(at.X, at.Y)), $"the frog ended at {at}, off the pond");
         // The toolbox appeared at the shed door's tap, then was found by a tap of its own.
-        Assert.True(_host.LogSink.Contains("autoplay: a tap on \"Shed door\" showed \"Toolbox\""));
+        Assert.True(_host.LogSink.Contains($"autoplay: a tap on \"{door}\" showed \"{toolboxName}\""));
         Assert.True(toolbox.IsFound);
         Assert.False(toolbox.Owner.ActiveSelf);
     }
@@ -206,23 +214,27 @@ public class ShippedLevelTests : GameTest
     [Fact]
     public void A_tooltip_shows_the_targets_name_in_the_chosen_language_then_where_to_look()
     {
-        var manager = Load("Level1");
+        var level = ShippedLevels.First(l => !l.ContainsKey("randomSubset") && ShippedLevels.Targets(l).All(t => t["tooltips"]!.AsArray().Count == 2));
+        var fourth = ShippedLevels.Targets(ShippedLevels.File(level)).ElementAt(3);
+        var keys = fourth["tooltips"]!.AsArray().Select(k => k!.GetValue<string>()).ToList();
+        var manager = Load(level);
         GlobalSetting.ChangeCurrentLanguage("French");
         var entry = manager.CurrentScrollView!.contentContainer!.GetChild(3).Owner;
         var bubble = manager.CurrentScrollView.dialogToast!;
-        var teapot = manager.TargetObjDic.Values.ElementAt(3);
-        Assert.Equal("Teapot", teapot.Owner.Name);
+        var target = manager.TargetObjDic.Values.ElementAt(3);
+        Assert.Equal((string)fourth["name"]!, target.Owner.Name);
         entry.GetComponent<Button>()!.Click();
-        Assert.Equal("Théière", bubble.dialogText!.Value);
+        Assert.Equal(ShippedLevels.Text("French", keys[0]), bubble.dialogText!.Value);
         entry.GetComponent<Button>()!.Click();
-        Assert.Equal("Théière : regarde à gauche.", bubble.dialogText.Value);
+        Assert.Equal(ShippedLevels.Text("French", keys[1]), bubble.dialogText.Value);
+        Assert.NotEqual(ShippedLevels.Text("English", keys[1]), bubble.dialogText.Value);
         Assert.True(bubble.Owner.ActiveInHierarchy);
     }
 
     [Fact]
     public void The_complete_panel_plays_the_level_complete_sound()
     {
-        Load("Level3");
+        Load(ShippedLevels.Flat[^1]);
         Assert.True(Autoplayer.Play(_host).Succeeded);
         Assert.True(_host.Backend.RecordingAudio.Played("audio/level-complete"));
         Assert.True(_host.Backend.RecordingAudio.Played("audio/found"));
@@ -231,7 +243,7 @@ public class ShippedLevelTests : GameTest
     [Fact]
     public void The_bubble_opens_at_its_anchor_position_from_the_tapped_entry()
     {
-        var manager = Load("Level1");
+        var manager = Load(ShippedLevels.Flat[0]);
         var content = manager.CurrentScrollView!.contentContainer!;
         var entry = content.GetChild(5).Owner;
         var bubble = manager.CurrentScrollView.dialogToast!;
@@ -247,7 +259,7 @@ public class ShippedLevelTests : GameTest
     [Fact]
     public void Steady_play_allocates_nothing_per_frame()
     {
-        var manager = Load("Level1");
+        var manager = Load(ShippedLevels.Flat[0]);
         int targets = manager.TargetObjDic.Count;
         // The window glass: no target under the press, so this is looking around, not finding.
         var from = new System.Numerics.Vector2(640, 150);

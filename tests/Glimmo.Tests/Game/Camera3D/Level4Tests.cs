@@ -13,12 +13,15 @@ public class Level4Tests : GameTest
 
     public Level4Tests() : base(RepoPaths.Assets) { }
 
+    /// <summary>The first level of the list seen through the orbit camera.</summary>
+    private static string Room => ShippedLevels.Rooms[0];
+
     private LevelManager Load()
     {
-        Assert.True(_host.Engine.Start("Level4"), string.Join("\n", _host.LogSink.Errors()));
+        Assert.True(_host.Engine.Start(Room), string.Join("\n", _host.LogSink.Errors()));
         _host.Input.MoveTo(Cx, Cy);
         _host.Frames(2);
-        return LevelManager.LevelManagerInstance ?? throw new InvalidOperationException("no level manager in Level4");
+        return LevelManager.LevelManagerInstance ?? throw new InvalidOperationException("no level manager in " + Room);
     }
 
     private static List<HiddenObj> Targets(LevelManager manager) => manager.TargetObjs.Where(t => t is not null).Select(t => t!).ToList();
@@ -74,7 +77,8 @@ public class Level4Tests : GameTest
         var targets = Targets(manager);
         Assert.Equal(8, targets.Count);
         Assert.Equal(8, manager.TargetObjDic.Count);
-        Assert.Equal("Level1", manager.NextLevelName);
+        var order = ShippedLevels.All.Select(l => l.Scene).ToList();
+        Assert.Equal(order[(order.IndexOf(Room) + 1) % order.Count], manager.NextLevelName);
         foreach (var t in targets)
         {
             Assert.NotNull(t.GetComponent<BoxCollider>());
