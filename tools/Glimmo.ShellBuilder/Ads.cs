@@ -1,3 +1,6 @@
+using Glimmo.Game;
+using Glimmo.Platform;
+
 namespace Glimmo.ShellBuilder;
 
 /// <summary>
@@ -16,14 +19,14 @@ public static class Ads
     public static Node ShowBanner()
     {
         var n = new Node("Banner", rect: false);
-        n.With("showbanner");
+        n.With(nameof(showbanner));
         return n;
     }
 
     public static Node HideBanner(Node parent)
     {
         var n = new Node("NoBanner", parent, rect: false);
-        n.With("HideBanner");
+        n.With(nameof(HideBanner));
         return n;
     }
 }

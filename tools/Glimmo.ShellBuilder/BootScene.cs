@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -14,23 +16,23 @@ public static class BootScene
         Ui.Label(canvas, "Loading", "loading.title", 48).At(0.5, 0.5, 0, -60, 800, 70);
 
         var bar = canvas.Child("Bar").At(0.5, 0.5, 0, -150, 960, 60);
-        bar.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-back", ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        bar.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = "sprites/ui/bar-back", [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         var fill = bar.Child("Fill").Fill();
-        fill.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-fill", ["Type"] = "Filled", ["FillAmount"] = 0, ["RaycastTarget"] = false });
+        fill.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = "sprites/ui/bar-fill", [nameof(Image.Type)] = "Filled", [nameof(Image.FillAmount)] = 0, [nameof(Image.RaycastTarget)] = false });
         var percent = Ui.Text(canvas, "Percentage", "0%", 44).At(0.5, 0.5, 0, -225, 300, 64).Inactive();
 
         var tipCard = canvas.Child("Tip").At(0.5, 0, 0, 70, 1400, 170, py: 0);
-        tipCard.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        tipCard.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(tipCard, "Icon", "sprites/ui/hint").At(0, 0.5, 30, 0, 100, 100, px: 0);
         var tip = Ui.Text(tipCard, "Text", "", Style.BodySize, Style.White, bold: false).Fill(150, 16, 40, 16);
-        tip.Component("Text")["Value"] = Words.Key(Words.Tips[0]);
+        tip.Component(nameof(Text))[nameof(Text.Value)] = Words.Key(Words.Tips[0]);
 
-        loader.With("LoadingBar", new JsonObject
+        loader.With(nameof(LoadingBar), new JsonObject
         {
-            ["SceneName"] = "Cover", ["loadingSlider"] = fill.Ref("Image"), ["LoadingPercentage"] = percent.Ref("Text"),
-            ["SetTips"] = Words.Keys(Words.Tips), ["TipsText"] = tip.Ref("Text"),
+            [nameof(LoadingBar.SceneName)] = "Cover", [nameof(LoadingBar.loadingSlider)] = fill.Ref(nameof(Image)), [nameof(LoadingBar.LoadingPercentage)] = percent.Ref(nameof(Text)),
+            [nameof(LoadingBar.SetTips)] = Words.Keys(Words.Tips), [nameof(LoadingBar.TipsText)] = tip.Ref(nameof(Text)),
         });
-        loader.With("LocalisedTips", new JsonObject { ["LoadingBar"] = loader.Ref("LoadingBar"), ["Tips"] = Words.Keys(Words.Tips) });
+        loader.With(nameof(LocalisedTips), new JsonObject { [nameof(LocalisedTips.LoadingBar)] = loader.Ref(nameof(LoadingBar)), [nameof(LocalisedTips.Tips)] = Words.Keys(Words.Tips) });
 
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
         return new JsonObject { ["objects"] = new JsonArray(sound.ToJson(), loader.ToJson(), canvas.ToJson()) };

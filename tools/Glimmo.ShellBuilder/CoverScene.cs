@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -21,65 +23,65 @@ public static class CoverScene
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 1, 0, -40, 900, 352, py: 1);
         Ui.Label(canvas, "Tagline", "title.tagline", 44, Style.Ink).At(0.5, 1, 0, -420, 1100, 70);
 
-        var play = Ui.WordButton(canvas, "Play", Style.Green, "button.play", "sprites/ui/play", menu.Call("MainMenuManager", "onPLayclick"))
+        var play = Ui.WordButton(canvas, "Play", Style.Green, "button.play", "sprites/ui/play", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.onPLayclick)))
             .At(0.5, 0.5, 0, -110, 560, 150);
-        Ui.WordButton(canvas, "Continue", Style.Blue, "button.continue", "sprites/ui/restart", menu.Call("MainMenuManager", "OnContinueClick"))
+        Ui.WordButton(canvas, "Continue", Style.Blue, "button.continue", "sprites/ui/restart", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnContinueClick)))
             .At(0.5, 0.5, 0, -290, 560, 130);
 
         var coins = canvas.Child("Coins").At(0, 1, 40, -84, 300, 100, px: 0);
-        coins.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        coins.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 82, 82, px: 0);
         var coinText = Ui.Text(coins, "Value", "100", 50, Style.White).Fill(104, 6, 20, 6);
 
-        var gear = Ui.IconButton(canvas, "SettingsButton", Style.RoundBlue, "sprites/ui/settings", menu.Call("MainMenuManager", "OnSettingBtn"))
+        var gear = Ui.IconButton(canvas, "SettingsButton", Style.RoundBlue, "sprites/ui/settings", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnSettingBtn)))
             .At(1, 1, -220, -84, 124, 124);
-        var exit = Ui.IconButton(canvas, "ExitButton", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnExitBtn"))
+        var exit = Ui.IconButton(canvas, "ExitButton", Style.Round, "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnExitBtn)))
             .At(1, 1, -84, -84, 124, 124);
 
-        Ui.WordButton(canvas, "Privacy", Style.Blue, "menu.privacy", "sprites/ui/magnifier", menu.Call("MainMenuManager", "PrivacyPolicy"))
+        Ui.WordButton(canvas, "Privacy", Style.Blue, "menu.privacy", "sprites/ui/magnifier", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.PrivacyPolicy)))
             .At(0, 0, 40, Ads.BannerHeight + 30, 520, 110, px: 0, py: 0);
-        Ui.WordButton(canvas, "Rate", Style.Orange, "menu.rate", "sprites/ui/heart", menu.Call("MainMenuManager", "RateUS"))
+        Ui.WordButton(canvas, "Rate", Style.Orange, "menu.rate", "sprites/ui/heart", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.RateUS)))
             .At(1, 0, -40, Ads.BannerHeight + 30, 480, 110, px: 1, py: 0);
 
-        var settings = SettingsPanel.Build(panels, pause: false, menu, "MainMenuManager");
+        var settings = SettingsPanel.Build(panels, pause: false, menu, nameof(MainMenuManager));
 
         var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit.question");
         Ui.Picture(exitCard, "Heart", "sprites/ui/heart").At(0.5, 1, 0, -210, 120, 120);
-        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "button.yes", "sprites/ui/check", menu.Call("MainMenuManager", "OnOkBtn"))
+        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "button.yes", "sprites/ui/check", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnOkBtn)))
             .At(0.5, 0, -210, 56, 380, 124, py: 0);
-        var no = Ui.WordButton(exitCard, "No", Style.Green, "button.no", "sprites/ui/close", menu.Call("MainMenuManager", "OnCancelBtn"))
+        var no = Ui.WordButton(exitCard, "No", Style.Green, "button.no", "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnCancelBtn)))
             .At(0.5, 0, 210, 56, 380, 124, py: 0);
         _ = yes;
 
         var daily = DailyRewardPanel.Build(canvas, panels, menu);
 
         var loading = panels.Child("Loading").Fill().Inactive();
-        loading.With("Image", new JsonObject { ["Color"] = Style.Dim });
+        loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = Style.Dim });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
 
-        menu.With("MainMenuManager", new JsonObject
+        menu.With(nameof(MainMenuManager), new JsonObject
         {
-            ["ExitPanel"] = exitScreen.Ref(),
-            ["SettingPanel"] = settings.Screen.Ref(),
-            ["DailyReward"] = daily.Screen.Ref(),
-            ["LoadingPanel"] = loading.Ref(),
-            ["cointext"] = J.Array([coinText.Ref("Text")]),
-            ["onoff"] = SettingsPanel.SwitchPictures.DeepClone(),
-            ["music"] = settings.MusicState.Ref("Image"),
-            ["sound"] = settings.SoundState.Ref("Image"),
-            ["vibration"] = settings.VibrationState.Ref("Image"),
-            ["PrivacyPolicyUrl"] = PrivacyPolicyUrl,
-            ["StoreDetailsUrl"] = StoreDetailsUrl,
+            [nameof(MainMenuManager.ExitPanel)] = exitScreen.Ref(),
+            [nameof(MainMenuManager.SettingPanel)] = settings.Screen.Ref(),
+            [nameof(MainMenuManager.DailyReward)] = daily.Screen.Ref(),
+            [nameof(MainMenuManager.LoadingPanel)] = loading.Ref(),
+            [nameof(MainMenuManager.cointext)] = J.Array([coinText.Ref(nameof(Text))]),
+            [nameof(MainMenuManager.onoff)] = SettingsPanel.SwitchPictures.DeepClone(),
+            [nameof(MainMenuManager.music)] = settings.MusicState.Ref(nameof(Image)),
+            [nameof(MainMenuManager.sound)] = settings.SoundState.Ref(nameof(Image)),
+            [nameof(MainMenuManager.vibration)] = settings.VibrationState.Ref(nameof(Image)),
+            [nameof(MainMenuManager.PrivacyPolicyUrl)] = PrivacyPolicyUrl,
+            [nameof(MainMenuManager.StoreDetailsUrl)] = StoreDetailsUrl,
         });
-        menu.With("CoverView", new JsonObject
+        menu.With(nameof(CoverView), new JsonObject
         {
-            ["PlayBtn"] = play.Ref("Button"), ["SettingBtn"] = gear.Ref("Button"), ["SettingPanel"] = settings.Screen.Ref(),
+            [nameof(CoverView.PlayBtn)] = play.Ref(nameof(Button)), [nameof(CoverView.SettingBtn)] = gear.Ref(nameof(Button)), [nameof(CoverView.SettingPanel)] = settings.Screen.Ref(),
         });
-        menu.With("EscapeKey", new JsonObject
+        menu.With(nameof(EscapeKey), new JsonObject
         {
-            ["Panels"] = J.Array([settings.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), loading.Ref()]),
-            ["CloseButtons"] = J.Array([settings.Close.Ref("Button"), no.Ref("Button"), daily.Close.Ref("Button"), daily.PopClose.Ref("Button"), null]),
-            ["WhenNoPanel"] = exit.Ref("Button"),
+            [nameof(EscapeKey.Panels)] = J.Array([settings.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), loading.Ref()]),
+            [nameof(EscapeKey.CloseButtons)] = J.Array([settings.Close.Ref(nameof(Button)), no.Ref(nameof(Button)), daily.Close.Ref(nameof(Button)), daily.PopClose.Ref(nameof(Button)), null]),
+            [nameof(EscapeKey.WhenNoPanel)] = exit.Ref(nameof(Button)),
         });
 
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };

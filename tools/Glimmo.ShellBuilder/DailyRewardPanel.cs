@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -22,15 +24,15 @@ public static class DailyRewardPanel
 
     public static Parts Build(Node canvas, Node panels, Node menu)
     {
-        var chest = Ui.IconButton(canvas, "DailyChest", Style.Round, "sprites/ui/chest", menu.Call("MainMenuManager", "OnDailyRewardBtn"))
+        var chest = Ui.IconButton(canvas, "DailyChest", Style.Round, "sprites/ui/chest", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnDailyRewardBtn)))
             .At(0, 1, 112, -262, 144, 144);
         var badge = Ui.Picture(chest, "Notification", Style.Round).At(1, 1, -10, -10, 56, 56).Inactive();
-        badge.Component("Image")["PreserveAspect"] = false;
+        badge.Component(nameof(Image))[nameof(Image.PreserveAspect)] = false;
         Ui.Text(badge, "Mark", "!", 38, Style.White);
         var penal = Ui.Text(chest, "Countdown", "", Style.SmallSize, Style.Ink).At(0.5, 0, 0, -34, 240, 48).Inactive();
 
         var (screen, card) = Ui.Panel(panels, "DailyReward", 1600, 820, "daily.title");
-        var close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", menu.Call("MainMenuManager", "OnDailyCrossBtn"))
+        var close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnDailyCrossBtn)))
             .At(1, 1, -70, -70, 110, 110);
 
         var days = new JsonArray();
@@ -38,44 +40,44 @@ public static class DailyRewardPanel
         {
             var day = Ui.Button(card, "Day" + (d + 1), Waiting).At(0.5, 0.5, -630 + 210 * d, 40, 190, 300);
             // Children by position, as the reward behaviour expects: shade, day, highlight, picture, claimed mark.
-            day.Child("Shade").Fill().With("Image", new JsonObject { ["Color"] = "#FFFFFF59", ["RaycastTarget"] = false });
+            day.Child("Shade").Fill().With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#FFFFFF59", [nameof(Image.RaycastTarget)] = false });
             Ui.Label(day, "Day", "daily.day." + (d + 1), Style.SmallSize, Style.White).At(0.5, 1, 0, -40, 170, 56);
             Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
             var reward = Ui.Picture(day, "Reward", d == 6 ? "sprites/ui/chest" : "sprites/ui/coin").At(0.5, 0.5, 0, 0, 110, 110);
             Ui.Text(reward, "Amount", "+" + Coins[d], Style.SmallSize, Style.White).At(0.5, 0, 0, -52, 170, 48);
             Ui.Picture(day, "Claimed", "sprites/ui/check").At(1, 0, -36, 36, 72, 72).Inactive();
-            day.Component("Button")["OnClick"] = J.Calls([chest.Call("DailyReward", "timecheckchest")]);
-            days.Add(day.Ref("Button"));
+            day.Component(nameof(Button))[nameof(Button.OnClick)] = J.Calls([chest.Call(nameof(DailyReward), nameof(DailyReward.timecheckchest))]);
+            days.Add(day.Ref(nameof(Button)));
         }
 
         var box = card.Child("TimerBox").At(0.5, 0, 0, 70, 760, 130, py: 0).Inactive();
-        box.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        box.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Label(box, "Label", "daily.next", Style.BodySize, Style.White).Fill(30, 10, 300, 10);
         var timer = Ui.Text(box, "Value", "", Style.ButtonSize, Style.White).Fill(470, 10, 30, 10);
 
-        var collect = Ui.WordButton(card, "Collect", Style.Green, "daily.collect", "sprites/ui/coin", chest.Call("DailyReward", "timecheckchest"))
+        var collect = Ui.WordButton(card, "Collect", Style.Green, "daily.collect", "sprites/ui/coin", chest.Call(nameof(DailyReward), nameof(DailyReward.timecheckchest)))
             .At(0.5, 0, 0, 70, 560, 130, py: 0).Inactive();
 
         var (pop, popCard) = Ui.Panel(screen, "RewardPop", 760, 640, "daily.got");
         var icon = Ui.Picture(popCard, "Icon", "sprites/ui/coin").At(0.5, 0.5, 0, 20, 200, 200);
-        var great = Ui.WordButton(popCard, "Great", Style.Green, "button.great", "sprites/ui/check", chest.Call("DailyReward", "RewardPopClose"))
+        var great = Ui.WordButton(popCard, "Great", Style.Green, "button.great", "sprites/ui/check", chest.Call(nameof(DailyReward), nameof(DailyReward.RewardPopClose)))
             .At(0.5, 0, 0, 56, 420, 124, py: 0);
 
-        chest.With("DailyReward", new JsonObject
+        chest.With(nameof(DailyReward), new JsonObject
         {
-            ["mstowait"] = WaitMilliseconds,
-            ["weeklyButtons"] = days,
-            ["chesttimer2"] = timer.Ref("Text"),
-            ["PenalTimer"] = penal.Ref("Text"),
-            ["Notification"] = badge.Ref(),
-            ["CollectTxt"] = collect.Ref(),
-            ["RewardPop"] = pop.Ref(),
-            ["Timmerbox"] = box.Ref(),
-            ["RewardIcon"] = icon.Ref("Image"),
-            ["Btnunlock"] = Claimable,
-            ["Btnlock"] = Claimed,
-            ["Day7Btnunlock"] = Day7Claimable,
-            ["Day7BtnLock"] = Claimed,
+            [nameof(DailyReward.mstowait)] = WaitMilliseconds,
+            [nameof(DailyReward.weeklyButtons)] = days,
+            [nameof(DailyReward.chesttimer2)] = timer.Ref(nameof(Text)),
+            [nameof(DailyReward.PenalTimer)] = penal.Ref(nameof(Text)),
+            [nameof(DailyReward.Notification)] = badge.Ref(),
+            [nameof(DailyReward.CollectTxt)] = collect.Ref(),
+            [nameof(DailyReward.RewardPop)] = pop.Ref(),
+            [nameof(DailyReward.Timmerbox)] = box.Ref(),
+            [nameof(DailyReward.RewardIcon)] = icon.Ref(nameof(Image)),
+            [nameof(DailyReward.Btnunlock)] = Claimable,
+            [nameof(DailyReward.Btnlock)] = Claimed,
+            [nameof(DailyReward.Day7Btnunlock)] = Day7Claimable,
+            [nameof(DailyReward.Day7BtnLock)] = Claimed,
         });
         return new Parts(chest, screen, close, pop, great);
     }

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -20,49 +22,49 @@ public static class HudTemplate
         Ads.Controller(hud);
         Ads.HideBanner(hud);
 
-        var pausePanel = SettingsPanel.Build(panels, pause: true, hud, "UIManager");
+        var pausePanel = SettingsPanel.Build(panels, pause: true, hud, nameof(UIManager));
         var pause = Ui.IconButton(bar, "Pause", Style.RoundBlue, "sprites/ui/pause",
-            hud.Call("UIManager", "pauseclick"), pausePanel.Screen.Call("CoverSettingView", "OpenPauseSetting")).At(0, 1, 84, -84, 120, 120);
+            hud.Call(nameof(UIManager), nameof(UIManager.pauseclick)), pausePanel.Screen.Call(nameof(CoverSettingView), nameof(CoverSettingView.OpenPauseSetting))).At(0, 1, 84, -84, 120, 120);
 
         var coins = bar.Child("Coins").At(0, 1, 170, -84, 290, 96, px: 0);
-        coins.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        coins.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 80, 80, px: 0);
         var coinText = Ui.Text(coins, "Value", "100", 48, Style.White).Fill(100, 6, 20, 6);
         WarmDigits(coins, 48);
 
         var timer = bar.Child("Timer").At(0.5, 1, 0, -84, 330, 104);
-        timer.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        timer.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(timer, "Icon", "sprites/ui/clock").At(0, 0.5, 14, 0, 84, 84, px: 0);
         var timerText = Ui.Text(timer, "Value", "02:00", 58, Style.White).Fill(104, 6, 18, 6);
         WarmDigits(timer, 58);
 
-        var hint = TokenButton(bar, "Hint", "sprites/ui/hint", -290, hud.Call("UIManager", "HintClick"));
-        var time = TokenButton(bar, "Time", "sprites/ui/time-bonus", -440, hud.Call("UIManager", "Add30Seconds"));
+        var hint = TokenButton(bar, "Hint", "sprites/ui/hint", -290, hud.Call(nameof(UIManager), nameof(UIManager.HintClick)));
+        var time = TokenButton(bar, "Time", "sprites/ui/time-bonus", -440, hud.Call(nameof(UIManager), nameof(UIManager.Add30Seconds)));
 
         var lose = LosePanel(panels, hud);
-        var timeOffer = Offer(panels, "TimeOffer", "offer.time.title", "offer.time.text", "sprites/ui/time-bonus", hud, "add30secondoncoin", "timeclose", 3);
-        var hintOffer = Offer(panels, "HintOffer", "offer.hint.title", "offer.hint.text", "sprites/ui/hint", hud, "addHintClick", "hintclose", 2);
+        var timeOffer = Offer(panels, "TimeOffer", "offer.time.title", "offer.time.text", "sprites/ui/time-bonus", hud, nameof(UIManager.add30secondoncoin), nameof(UIManager.timeclose), 3);
+        var hintOffer = Offer(panels, "HintOffer", "offer.hint.title", "offer.hint.text", "sprites/ui/hint", hud, nameof(UIManager.addHintClick), nameof(UIManager.hintclose), 2);
 
-        hud.With("UIManager", new JsonObject
+        hud.With(nameof(UIManager), new JsonObject
         {
-            ["PausePanel"] = pausePanel.Screen.Ref(),
-            ["onoff"] = SettingsPanel.SwitchPictures.DeepClone(),
-            ["music"] = pausePanel.MusicState.Ref("Image"),
-            ["sound"] = pausePanel.SoundState.Ref("Image"),
-            ["vibration"] = pausePanel.VibrationState.Ref("Image"),
-            ["CoinsValue"] = coinText.Ref("Text"),
-            ["timerText"] = timerText.Ref("Text"),
-            ["WatchTimeAd"] = timeOffer.Screen.Ref(),
-            ["Loosepanel"] = lose.Ref(),
-            ["Timebutton"] = time.Ref(),
-            ["Hintbutton"] = hint.Ref(),
-            ["WatchHintAd"] = hintOffer.Screen.Ref(),
+            [nameof(UIManager.PausePanel)] = pausePanel.Screen.Ref(),
+            [nameof(UIManager.onoff)] = SettingsPanel.SwitchPictures.DeepClone(),
+            [nameof(UIManager.music)] = pausePanel.MusicState.Ref(nameof(Image)),
+            [nameof(UIManager.sound)] = pausePanel.SoundState.Ref(nameof(Image)),
+            [nameof(UIManager.vibration)] = pausePanel.VibrationState.Ref(nameof(Image)),
+            [nameof(UIManager.CoinsValue)] = coinText.Ref(nameof(Text)),
+            [nameof(UIManager.timerText)] = timerText.Ref(nameof(Text)),
+            [nameof(UIManager.WatchTimeAd)] = timeOffer.Screen.Ref(),
+            [nameof(UIManager.Loosepanel)] = lose.Ref(),
+            [nameof(UIManager.Timebutton)] = time.Ref(),
+            [nameof(UIManager.Hintbutton)] = hint.Ref(),
+            [nameof(UIManager.WatchHintAd)] = hintOffer.Screen.Ref(),
         });
-        hud.With("EscapeKey", new JsonObject
+        hud.With(nameof(EscapeKey), new JsonObject
         {
-            ["Panels"] = J.Array([pausePanel.Screen.Ref(), lose.Ref(), timeOffer.Screen.Ref(), hintOffer.Screen.Ref()]),
-            ["CloseButtons"] = J.Array([pausePanel.Close.Ref("Button"), null, timeOffer.Close.Ref("Button"), hintOffer.Close.Ref("Button")]),
-            ["WhenNoPanel"] = pause.Ref("Button"),
+            [nameof(EscapeKey.Panels)] = J.Array([pausePanel.Screen.Ref(), lose.Ref(), timeOffer.Screen.Ref(), hintOffer.Screen.Ref()]),
+            [nameof(EscapeKey.CloseButtons)] = J.Array([pausePanel.Close.Ref(nameof(Button)), null, timeOffer.Close.Ref(nameof(Button)), hintOffer.Close.Ref(nameof(Button))]),
+            [nameof(EscapeKey.WhenNoPanel)] = pause.Ref(nameof(Button)),
         });
         return new JsonObject { ["objects"] = new JsonArray(hud.ToJson()) };
     }
@@ -76,7 +78,7 @@ public static class HudTemplate
         var b = Ui.Button(bar, name, Style.Round, onClick).At(1, 1, x, -84, 124, 124);
         Ui.Picture(b, "Icon", icon).Fill(22, 22, 22, 22);
         var ring = b.Child("Ring").At(1, 0, -10, 12, 56, 56);
-        ring.With("Image", new JsonObject { ["Sprite"] = Style.RoundBlue, ["RaycastTarget"] = false });
+        ring.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.RoundBlue, [nameof(Image.RaycastTarget)] = false });
         Ui.Text(b, "Count", "3", 32, Style.White).At(1, 0, -10, 13, 56, 56);
         Ui.Picture(b, "Empty", "sprites/ui/coin").At(1, 0, -10, 12, 50, 50).Inactive();
         WarmDigits(b, 32);
@@ -90,8 +92,8 @@ public static class HudTemplate
     private static void WarmDigits(Node parent, double size)
     {
         var n = Ui.Text(parent, "Digits", "0123456789:", size, "#FFFFFF01").At(0, 0, 0, 0, 1200, size * 1.5, px: 0, py: 0);
-        n.Component("Text")["ShrinkToFit"] = false;
-        n.Component("Text")["Wrap"] = false;
+        n.Component(nameof(Text))[nameof(Text.ShrinkToFit)] = false;
+        n.Component(nameof(Text))[nameof(Text.Wrap)] = false;
     }
 
     private static Node LosePanel(Node panels, Node hud)
@@ -99,11 +101,11 @@ public static class HudTemplate
         var (screen, card) = Ui.Panel(panels, "Lose", 1120, 830, "lose.title");
         Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -215, 150, 150);
         Ui.Label(card, "Text", "lose.text", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -360, 940, 100);
-        Ui.WordButton(card, "ExtraTime", Style.Orange, "button.plus-30", "sprites/ui/time-bonus", hud.Call("UIManager", "ExtraTimeAfterLoss"))
+        Ui.WordButton(card, "ExtraTime", Style.Orange, "button.plus-30", "sprites/ui/time-bonus", hud.Call(nameof(UIManager), nameof(UIManager.ExtraTimeAfterLoss)))
             .At(0.5, 0, 0, 200, 440, 124, py: 0);
-        Ui.WordButton(card, "Retry", Style.Green, "button.try-again", "sprites/ui/restart", hud.Call("UIManager", "Retry"))
+        Ui.WordButton(card, "Retry", Style.Green, "button.try-again", "sprites/ui/restart", hud.Call(nameof(UIManager), nameof(UIManager.Retry)))
             .At(0.5, 0, -255, 52, 470, 124, py: 0);
-        Ui.WordButton(card, "Back", Style.Blue, "button.title-screen", "sprites/ui/home", hud.Call("UIManager", "Back"))
+        Ui.WordButton(card, "Back", Style.Blue, "button.title-screen", "sprites/ui/home", hud.Call(nameof(UIManager), nameof(UIManager.Back)))
             .At(0.5, 0, 255, 52, 470, 124, py: 0);
         return screen;
     }
@@ -112,11 +114,11 @@ public static class HudTemplate
         string buy, string close, int rewardCode)
     {
         var (screen, card) = Ui.Panel(panels, name, 1040, 700, titleKey);
-        var x = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", hud.Call("UIManager", close)).At(1, 1, -78, -78, 112, 112);
+        var x = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", hud.Call(nameof(UIManager), close)).At(1, 1, -78, -78, 112, 112);
         Ui.Picture(card, "Icon", icon).At(0.5, 1, 0, -235, 160, 160);
         Ui.Label(card, "Text", textKey, Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -390, 900, 110);
-        Ui.WordButton(card, "Buy", Style.Green, "button.buy-50", "sprites/ui/coin", hud.Call("UIManager", buy)).At(0.5, 0, -235, 60, 430, 124, py: 0);
-        Ui.WordButton(card, "Video", Style.Blue, "button.watch-video", "sprites/ui/ad", hud.Call("UIManager", "RequestRewardedVideo", rewardCode))
+        Ui.WordButton(card, "Buy", Style.Green, "button.buy-50", "sprites/ui/coin", hud.Call(nameof(UIManager), buy)).At(0.5, 0, -235, 60, 430, 124, py: 0);
+        Ui.WordButton(card, "Video", Style.Blue, "button.watch-video", "sprites/ui/ad", hud.Call(nameof(UIManager), nameof(UIManager.RequestRewardedVideo), rewardCode))
             .At(0.5, 0, 235, 60, 430, 124, py: 0);
         return (screen, x);
     }

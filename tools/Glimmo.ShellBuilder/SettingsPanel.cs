@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -21,7 +23,7 @@ public sealed class SettingsPanel
         var (screen, card) = Ui.Panel(parent, pause ? "Pause" : "Settings", 1180, 980, pause ? "pause.title" : "settings.title");
         p.Screen = screen;
         p.Close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close",
-            owner.Call(ownerComponent, pause ? "pausecrossclick" : "OnSettingCrossBtn")).At(1, 1, -78, -78, 112, 112);
+            owner.Call(ownerComponent, pause ? nameof(UIManager.pausecrossclick) : nameof(MainMenuManager.OnSettingCrossBtn))).At(1, 1, -78, -78, 112, 112);
 
         var music = VolumeRow(card, "Music", "settings.music", "sprites/ui/music-on", -215);
         var sound = VolumeRow(card, "Sound", "settings.sound", "sprites/ui/sound-on", -330);
@@ -30,47 +32,47 @@ public sealed class SettingsPanel
         Ui.Picture(language, "Icon", "sprites/ui/language").At(0, 0.5, 0, 0, 84, 84, px: 0);
         Ui.Label(language, "Label", "settings.language", Style.BodySize, align: "MiddleLeft").At(0, 0.5, 104, 0, 300, 90, px: 0);
         var prev = Ui.IconButton(language, "Prev", Style.RoundBlue, "sprites/ui/arrow-left").At(0, 0.5, 470, 0, 96, 96);
-        prev.With("ButtonClickSound");
+        prev.With(nameof(ButtonClickSound));
         var name = language.Child("Name").At(0, 0.5, 745, 0, 440, 96);
-        name.With("Image", new JsonObject { ["Sprite"] = Style.DarkCard, ["Type"] = "Sliced", ["RaycastTarget"] = false });
+        name.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
         Ui.Label(name, "Text", "language.name", Style.BodySize, Style.White).Fill(20, 8, 20, 8);
         // The key itself is what the panel writes; the name beside it is what the player reads.
         var key = Ui.Text(language, "Key", "English", 20).At(0, 0.5, 745, 0, 10, 10);
-        key.Component("Text")["Enabled"] = false;
+        key.Component(nameof(Text))[nameof(Text.Enabled)] = false;
         var next = Ui.IconButton(language, "Next", Style.RoundBlue, "sprites/ui/arrow-right").At(0, 0.5, 1020, 0, 96, 96);
-        next.With("ButtonClickSound");
+        next.With(nameof(ButtonClickSound));
 
         var switches = card.Child("Switches").At(0.5, 1, 0, -640, 900, 240);
-        p.MusicState = Switch(switches, "Music", "settings.music", "sprites/ui/music-on", -290, owner.Call(ownerComponent, "onmusicclick"));
-        p.SoundState = Switch(switches, "Sound", "settings.sound", "sprites/ui/sound-on", 0, owner.Call(ownerComponent, "onsoundclick"));
-        p.VibrationState = Switch(switches, "Vibration", "settings.vibration", "sprites/ui/vibration-on", 290, owner.Call(ownerComponent, "onvibrationclick"));
+        p.MusicState = Switch(switches, "Music", "settings.music", "sprites/ui/music-on", -290, owner.Call(ownerComponent, pause ? nameof(UIManager.onmusicclick) : nameof(MainMenuManager.onmusicclick)));
+        p.SoundState = Switch(switches, "Sound", "settings.sound", "sprites/ui/sound-on", 0, owner.Call(ownerComponent, pause ? nameof(UIManager.onsoundclick) : nameof(MainMenuManager.onsoundclick)));
+        p.VibrationState = Switch(switches, "Vibration", "settings.vibration", "sprites/ui/vibration-on", 290, owner.Call(ownerComponent, pause ? nameof(UIManager.onvibrationclick) : nameof(MainMenuManager.onvibrationclick)));
 
         var view = new JsonObject
         {
-            ["MainPanel"] = screen.Ref(),
-            ["CloseBtn"] = p.Close.Ref("Button"),
-            ["MusicSlider"] = music.Ref("Slider"),
-            ["SoundFxSlider"] = sound.Ref("Slider"),
-            ["LanguageTextValue"] = key.Ref("Text"),
-            ["PrevBtn"] = prev.Ref("Button"),
-            ["NextBtn"] = next.Ref("Button"),
+            [nameof(CoverSettingView.MainPanel)] = screen.Ref(),
+            [nameof(CoverSettingView.CloseBtn)] = p.Close.Ref(nameof(Button)),
+            [nameof(CoverSettingView.MusicSlider)] = music.Ref(nameof(Slider)),
+            [nameof(CoverSettingView.SoundFxSlider)] = sound.Ref(nameof(Slider)),
+            [nameof(CoverSettingView.LanguageTextValue)] = key.Ref(nameof(Text)),
+            [nameof(CoverSettingView.PrevBtn)] = prev.Ref(nameof(Button)),
+            [nameof(CoverSettingView.NextBtn)] = next.Ref(nameof(Button)),
         };
         if (pause)
         {
-            p.Resume = Ui.WordButton(card, "Resume", Style.Green, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, "Resume"))
+            p.Resume = Ui.WordButton(card, "Resume", Style.Green, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, nameof(UIManager.Resume)))
                 .At(0.5, 0, -235, 60, 430, 124, py: 0);
-            p.Title = Ui.WordButton(card, "TitleScreen", Style.Blue, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, "Back"))
+            p.Title = Ui.WordButton(card, "TitleScreen", Style.Blue, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, nameof(UIManager.Back)))
                 .At(0.5, 0, 235, 60, 430, 124, py: 0);
-            view["ResumeBtn"] = p.Resume.Ref("Button");
-            view["BackToTitleBtn"] = p.Title.Ref("Button");
+            view[nameof(CoverSettingView.ResumeBtn)] = p.Resume.Ref(nameof(Button));
+            view[nameof(CoverSettingView.BackToTitleBtn)] = p.Title.Ref(nameof(Button));
         }
         else
         {
             p.Reset = Ui.WordButton(card, "Reset", Style.Orange, "settings.reset", "sprites/ui/restart").At(0.5, 0, 0, 60, 520, 124, py: 0);
-            p.Reset.With("ButtonClickSound");
-            view["ClearBtn"] = p.Reset.Ref("Button");
+            p.Reset.With(nameof(ButtonClickSound));
+            view[nameof(CoverSettingView.ClearBtn)] = p.Reset.Ref(nameof(Button));
         }
-        screen.With("CoverSettingView", view);
+        screen.With(nameof(CoverSettingView), view);
         return p;
     }
 
@@ -88,7 +90,7 @@ public sealed class SettingsPanel
         var button = Ui.Button(parent, name, Style.RoundBlue, onClick).At(0.5, 1, x, -80, 150, 150);
         Ui.Picture(button, "Icon", icon).Fill(30, 30, 30, 30);
         var back = button.Child("StateBack").At(1, 0, -14, 14, 58, 58);
-        back.With("Image", new JsonObject { ["Sprite"] = Style.Round, ["RaycastTarget"] = false });
+        back.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.Round, [nameof(Image.RaycastTarget)] = false });
         var state = Ui.Picture(button, "State", "sprites/ui/check").At(1, 0, -14, 14, 62, 62);
         Ui.Label(parent, name + "Label", key, Style.SmallSize).At(0.5, 1, x, -200, 280, 60);
         return state;

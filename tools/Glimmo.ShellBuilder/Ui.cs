@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Glimmo.Game;
+using Glimmo.Platform;
 
 namespace Glimmo.ShellBuilder;
 
@@ -8,9 +10,9 @@ public static class Ui
     public static Node Canvas(string name, int sortingOrder, Node? parent = null)
     {
         var c = new Node(name, parent).Fill();
-        c.With("Canvas", new JsonObject
+        c.With(nameof(Canvas), new JsonObject
         {
-            ["ScaleMode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = J.Vec(1920, 1080), ["MatchWidthOrHeight"] = 0.5, ["SortingOrder"] = sortingOrder,
+            [nameof(Platform.Canvas.ScaleMode)] = "ScaleWithScreenSize", [nameof(Platform.Canvas.ReferenceResolution)] = J.Vec(1920, 1080), [nameof(Platform.Canvas.MatchWidthOrHeight)] = 0.5, [nameof(Platform.Canvas.SortingOrder)] = sortingOrder,
         });
         return c;
     }
@@ -20,8 +22,8 @@ public static class Ui
         string align = "MiddleCenter")
     {
         var n = Text(parent, name, "", size, color, bold, align);
-        n.Component("Text")["Value"] = Words.Key(key);
-        n.With("MultiLanguageTextTracker", new JsonObject { ["LanguageValue"] = Words.Key(key) });
+        n.Component(nameof(Text))[nameof(Platform.Text.Value)] = Words.Key(key);
+        n.With(nameof(MultiLanguageTextTracker), new JsonObject { [nameof(MultiLanguageTextTracker.LanguageValue)] = Words.Key(key) });
         return n;
     }
 
@@ -30,10 +32,10 @@ public static class Ui
         string align = "MiddleCenter")
     {
         var n = parent.Child(name).Fill();
-        n.With("Text", new JsonObject
+        n.With(nameof(Text), new JsonObject
         {
-            ["Value"] = value, ["Font"] = bold ? Style.Bold : Style.Regular, ["FontSize"] = size, ["Color"] = color,
-            ["Alignment"] = align, ["Wrap"] = true, ["ShrinkToFit"] = true,
+            [nameof(Platform.Text.Value)] = value, [nameof(Platform.Text.Font)] = bold ? Style.Bold : Style.Regular, [nameof(Platform.Text.FontSize)] = size, [nameof(Platform.Text.Color)] = color,
+            [nameof(Platform.Text.Alignment)] = align, [nameof(Platform.Text.Wrap)] = true, [nameof(Platform.Text.ShrinkToFit)] = true,
         });
         return n;
     }
@@ -41,8 +43,8 @@ public static class Ui
     public static Node Picture(Node parent, string name, string sprite, string? color = null)
     {
         var n = parent.Child(name);
-        var image = n.With("Image", new JsonObject { ["Sprite"] = sprite, ["PreserveAspect"] = true, ["RaycastTarget"] = false });
-        if (color is not null) image["Color"] = color;
+        var image = n.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = sprite, [nameof(Image.PreserveAspect)] = true, [nameof(Image.RaycastTarget)] = false });
+        if (color is not null) image[nameof(Image.Color)] = color;
         return n;
     }
 
@@ -50,9 +52,9 @@ public static class Ui
     public static Node Backdrop(Node parent, string sprite, string veil = Style.Veil)
     {
         var back = parent.Child("Backdrop").Fill();
-        back.With("Image", new JsonObject { ["Sprite"] = sprite, ["RaycastTarget"] = false });
+        back.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = sprite, [nameof(Image.RaycastTarget)] = false });
         var v = back.Child("Veil").Fill();
-        v.With("Image", new JsonObject { ["Color"] = veil, ["RaycastTarget"] = false });
+        v.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = veil, [nameof(Image.RaycastTarget)] = false });
         return back;
     }
 
@@ -60,9 +62,9 @@ public static class Ui
     public static Node Button(Node? parent, string name, string sprite, params JsonObject[] onClick)
     {
         var n = parent?.Child(name) ?? new Node(name);
-        n.With("Image", new JsonObject { ["Sprite"] = sprite, ["Type"] = sprite.Contains("round") ? "Simple" : "Sliced" });
-        var b = n.With("Button", new JsonObject { ["HighlightedColor"] = Style.Highlight, ["PressedColor"] = Style.Pressed });
-        if (onClick.Length > 0) b["OnClick"] = J.Calls(onClick);
+        n.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = sprite, [nameof(Image.Type)] = sprite.Contains("round") ? "Simple" : "Sliced" });
+        var b = n.With(nameof(Button), new JsonObject { [nameof(Platform.Button.HighlightedColor)] = Style.Highlight, [nameof(Platform.Button.PressedColor)] = Style.Pressed });
+        if (onClick.Length > 0) b[nameof(Platform.Button.OnClick)] = J.Calls(onClick);
         return n;
     }
 
@@ -78,7 +80,7 @@ public static class Ui
         }
         else label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 26, right: 26, bottom: 8, top: 4);
         // A long word in some language shrinks on its one line rather than breaking the button in two.
-        label.Component("Text")["Wrap"] = false;
+        label.Component(nameof(Text))[nameof(Platform.Text.Wrap)] = false;
         return n;
     }
 
@@ -94,10 +96,10 @@ public static class Ui
     public static (Node Screen, Node Card) Panel(Node parent, string name, double width, double height, string titleKey, bool active = false)
     {
         var screen = parent.Child(name).Fill();
-        screen.With("Image", new JsonObject { ["Color"] = Style.Dim });
+        screen.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = Style.Dim });
         if (!active) screen.Inactive();
         var card = screen.Child("Card").At(0.5, 0.5, 0, 0, width, height);
-        card.With("Image", new JsonObject { ["Sprite"] = Style.Card, ["Type"] = "Sliced" });
+        card.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.Card, [nameof(Image.Type)] = "Sliced" });
         Label(card, "Title", titleKey, Style.TitleSize).At(0.5, 1, 0, -78, width - 200, 100);
         return (screen, card);
     }
@@ -106,15 +108,15 @@ public static class Ui
     public static Node Slider(Node parent, string name)
     {
         var n = parent.Child(name);
-        n.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-back", ["Type"] = "Sliced" });
+        n.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = "sprites/ui/bar-back", [nameof(Image.Type)] = "Sliced" });
         var fill = n.Child("Fill").Fill();
-        fill.With("Image", new JsonObject { ["Sprite"] = "sprites/ui/bar-fill", ["Type"] = "Filled", ["FillAmount"] = 1, ["RaycastTarget"] = false });
+        fill.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = "sprites/ui/bar-fill", [nameof(Image.Type)] = "Filled", [nameof(Image.FillAmount)] = 1, [nameof(Image.RaycastTarget)] = false });
         var knob = n.Child("Knob").At(1, 0.5, 0, 0, 64, 64);
-        knob.With("Image", new JsonObject { ["Sprite"] = Style.RoundBlue, ["RaycastTarget"] = false });
-        n.With("Slider", new JsonObject
+        knob.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.RoundBlue, [nameof(Image.RaycastTarget)] = false });
+        n.With(nameof(Slider), new JsonObject
         {
-            ["MinValue"] = 0, ["MaxValue"] = 1, ["Value"] = 1, ["FillImage"] = fill.Ref("Image"), ["Handle"] = knob.Ref(),
-            ["HighlightedColor"] = Style.Highlight, ["PressedColor"] = Style.Pressed,
+            [nameof(Platform.Slider.MinValue)] = 0, [nameof(Platform.Slider.MaxValue)] = 1, [nameof(Platform.Slider.Value)] = 1, [nameof(Platform.Slider.FillImage)] = fill.Ref(nameof(Image)), [nameof(Platform.Slider.Handle)] = knob.Ref(),
+            [nameof(Platform.Slider.HighlightedColor)] = Style.Highlight, [nameof(Platform.Slider.PressedColor)] = Style.Pressed,
         });
         return n;
     }
