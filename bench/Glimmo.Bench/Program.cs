@@ -25,6 +25,12 @@ using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame"
 
 if (LevelRun.AllocatedBytesPerFrame("Level1", frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
 
+if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs, tablesMs))
+{
+    figures.Add("cover_load_ms", coverMs);
+    figures.Add("string_tables_read_ms", tablesMs);
+}
+
 if (Xvfb.HasDisplay)
 {
     WindowFigures.Measure(figures, Console.Error);

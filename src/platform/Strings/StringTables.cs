@@ -23,7 +23,7 @@ public sealed class StringTables
     private Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
     private List<string> _languages = [FallbackLanguage];
     private List<StringProblem> _problems = new();
-    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Language, string Key)> _reportedMissing = new();
 
     internal StringTables(AssetCache assets) => _assets = assets;
 
@@ -145,7 +145,7 @@ public sealed class StringTables
     {
         var text = Find(language, key, out bool fellBack);
         if (text is not null && !fellBack) return text;
-        if (_reportedMissing.Add(language + "\n" + key))
+        if (_reportedMissing.Add((language, key)))
             Log.Warning(text is null
                 ? $"There is no text {JsonText.Quote(key)} in {FileOf(FallbackLanguage)}"
                 : $"There is no text {JsonText.Quote(key)} in {FileOf(language)}; the English text is shown");
