@@ -19,7 +19,8 @@ public static class LevelRun
         return null;
     }
 
-    public static double? AllocatedBytesPerFrame(string scene, int frames, TextWriter problems)
+    /// <param name="scene">The level to play; null for the first of the level list.</param>
+    public static double? AllocatedBytesPerFrame(string? scene, int frames, TextWriter problems)
     {
         var assets = FindAssets();
         if (assets is null)
@@ -28,6 +29,7 @@ public static class LevelRun
             return null;
         }
         using var host = new HeadlessHost(assets);
+        scene ??= host.Engine.Scenes.Levels.FirstOrDefault()?.Scene ?? "";
         if (!host.Engine.Start(scene))
         {
             problems.WriteLine($"the scene \"{scene}\" did not load: {string.Join("; ", host.LogSink.Errors())}");

@@ -23,7 +23,8 @@ figures.Add("scene_load_ms_500_cold", coldMs);
 
 using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
 
-if (LevelRun.AllocatedBytesPerFrame("Level1", frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
+if (LevelRun.AllocatedBytesPerFrame(null, frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
+if (LevelLoadRun.WarmMedianMs(loadsPerLevel: 5, Console.Error) is { } levelLoadMs) figures.Add("level_file_load_ms", levelLoadMs);
 
 if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs, tablesMs))
 {
