@@ -2,9 +2,12 @@ using System.Diagnostics;
 using Glimmo.Backends.Window;
 using Glimmo.Platform;
 
-// Glimmo [--scene NAME] [--assets DIR] [--report-first-frame] [--test-card]
+// Glimmo [--scene NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--test-card]
 string firstScene = "Boot";
 bool reportFirstFrame = args.Contains("--report-first-frame");
+// Release checks and the benchmark: say when a scene's first frame is shown, then quit as a close does.
+int reportArg = Array.IndexOf(args, "--report-scene");
+string? reportScene = reportArg >= 0 && reportArg + 1 < args.Length ? args[reportArg + 1] : null;
 int sceneArg = Array.IndexOf(args, "--scene");
 if (sceneArg >= 0 && sceneArg + 1 < args.Length) firstScene = args[sceneArg + 1];
 string assets = CheckoutAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets");
@@ -35,7 +38,7 @@ catch (DataFolderInUseException e)
 WindowBackend backend;
 try
 {
-    backend = new WindowBackend();
+    backend = new WindowBackend(new WindowBackendOptions { IconPath = Path.Combine(assets, "icon", "glimmo.png") });
 }
 catch (InvalidOperationException e)
 {
@@ -45,11 +48,12 @@ catch (InvalidOperationException e)
 
 using (backend)
 {
-    void ReportFirstFrame()
+    void Report(string what)
     {
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(FormattableString.Invariant($"first frame presented after {since.TotalSeconds:0.000} s"));
+        Console.WriteLine(FormattableString.Invariant($"{what} presented after {since.TotalSeconds:0.000} s"));
     }
+    void ReportFirstFrame() => Report("first frame");
 
     if (args.Contains("--test-card"))
         return TestCardRunner.Run(backend, Console.Out, reportFirstFrame ? () => { ReportFirstFrame(); backend.Device.Quit(); } : null);
@@ -65,9 +69,17 @@ using (backend)
     // Each level opened is checked as the validator checks it; problems go to the log.
     Glimmo.Game.LevelChecks.Install(engine);
     engine.Start(firstScene);
+    long reportAfterFrame = -1;
     while (!engine.QuitRequested)
     {
         engine.RunFrame();
+        if (reportScene is not null && reportAfterFrame < 0 && engine.Scenes.ActiveScene.Name == reportScene)
+            reportAfterFrame = backend.WindowRenderer.FramesPresented;
+        if (reportAfterFrame >= 0 && backend.WindowRenderer.FramesPresented > reportAfterFrame)
+        {
+            Report($"scene \"{reportScene}\"");
+            break;
+        }
         if (reportFirstFrame && backend.WindowRenderer.FramesPresented > 0)
         {
             ReportFirstFrame();

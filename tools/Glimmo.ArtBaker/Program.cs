@@ -1,7 +1,7 @@
 using Glimmo.ArtBaker;
 using Glimmo.ArtBaker.Levels;
 
-// Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|ui|credits]...
+// Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|ui|icon|credits]...
 if (args.Length == 7 && args[0] == "crop")
 {
     // Debug: crop FILE X Y W H OUT, to look at a part of a bake at full size.
@@ -48,6 +48,11 @@ var scenery = new SceneryBaker(emoji);
 if (all || steps.Contains("scenery"))
 {
     scenery.BakeAll();
+}
+
+if (all || steps.Contains("icon"))
+{
+    IconBaker.Bake(emoji);
 }
 
 var ui = new UiBaker(emoji);

@@ -69,6 +69,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
             _window = SDL_CreateWindow(options.Title, options.Width, options.Height, flags);
             if (_window == null) throw new InvalidOperationException("no window: " + SDL_GetError());
             SDL_SetWindowMinimumSize(_window, 320, 180);
+            if (options.IconPath is { } icon) WindowIcon.Set(_window, icon);
 
             _context = SDL_GL_CreateContext(_window);
             if (_context == null) throw new InvalidOperationException("no OpenGL 3.3 core context: " + SDL_GetError());

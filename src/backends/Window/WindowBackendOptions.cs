@@ -18,4 +18,7 @@ public sealed record WindowBackendOptions
 
     /// <summary>Turns SIGTERM and SIGINT into a close request, so the engine quits by its normal path.</summary>
     public bool HandleTerminationSignals { get; init; } = true;
+
+    /// <summary>A PNG the window shows as its icon (title bar, task bar); none when null or unreadable.</summary>
+    public string? IconPath { get; init; }
 }
