@@ -37,7 +37,8 @@ public sealed class SceneFileSource : ISceneSource
     internal static void Install(Engine engine)
     {
         if (engine.Options.AssetsRoot is null) return;
-        engine.Scenes.Source = new SceneFileSource(engine);
+        var source = new SceneFileSource(engine);
+        engine.Scenes.Source = source;
         var root = engine.AssetCache.Root;
         if (!Directory.Exists(root))
         {
@@ -45,6 +46,31 @@ public sealed class SceneFileSource : ISceneSource
             Log.Error($"The assets folder {root} does not exist");
             return;
         }
+        source.ReadLists();
+    }
+
+    // When the scene list and the level list were last read, so that a build after either changed reads them again.
+    private (long, long, long, long) _listStamps;
+
+    private (long, long, long, long) ListStamps()
+    {
+        var root = Engine.AssetCache.Root;
+        string scenes = Path.Combine(root, "scenes", "scenes.json"), levels = Path.Combine(root, LevelList.File);
+        return (AssetReadRecord.StampOf(scenes), LengthOf(scenes), AssetReadRecord.StampOf(levels), LengthOf(levels));
+    }
+
+    private static long LengthOf(string path)
+    {
+        try { return File.Exists(path) ? new FileInfo(path).Length : -1; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+    }
+
+    /// <summary>Reads the scene list and the level list into the engine's scene manager.</summary>
+    private void ReadLists()
+    {
+        var engine = Engine;
+        var root = engine.AssetCache.Root;
+        _listStamps = ListStamps();
         var list = ReadSceneList(root, out var problem);
         engine.Scenes.ListProblem = problem;
         var levels = ReadLevels(root);
@@ -59,6 +85,19 @@ public sealed class SceneFileSource : ISceneSource
         list.InsertRange(Math.Min(FirstLevelIndex, list.Count), levels.Select(l => l.Scene));
         engine.Scenes.SetLevels(levels);
         engine.Scenes.SetSceneList(list);
+    }
+
+    /// <summary>
+    /// Every scene depends on the lists (the selector's cards, a level's successor): they are noted as read, so a
+    /// watcher rebuilds the open scene when one changes, and read again here first when they did.
+    /// </summary>
+    private void RefreshLists()
+    {
+        var root = Engine.AssetCache.Root;
+        if (root.Length == 0 || !Directory.Exists(root)) return;
+        Engine.AssetCache.Exists(Path.Combine(root, "scenes", "scenes.json"));
+        Engine.AssetCache.Exists(Path.Combine(root, LevelList.File));
+        if (ListStamps() != _listStamps) ReadLists();
     }
 
     /// <summary>The build index of the first level of the level list.</summary>
@@ -184,6 +223,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public IReadOnlyList<SceneObject>? Build(string sceneName)
     {
+        RefreshLists();
         RefreshTemplates();
         var context = new LoadContext();
         var level = Engine.Scenes.LevelOf(sceneName);

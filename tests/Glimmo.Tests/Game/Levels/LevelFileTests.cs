@@ -111,6 +111,26 @@ public class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void A_level_added_to_the_list_while_the_game_runs_is_on_the_selector_the_next_time_it_opens()
+    {
+        var host = Host();
+        Assert.True(host.Engine.Start("LevelSelector"), string.Join("\n", host.LogSink.Errors()));
+        host.Frames(2);
+        int before = host.Engine.Scenes.Levels.Count;
+        File.Copy(_assets.PathOf("levels/Level2.json"), _assets.PathOf("levels/Level9.json"));
+        _assets.AppendEntry("Level9");
+        // The open scene was made from the list, so a watcher sees the change.
+        Assert.True(host.Engine.Scenes.ActiveScene.Files.Contains(Path.GetFullPath(_assets.PathOf("levels.json"))));
+
+        host.Engine.Scenes.Load("LevelSelector");
+        host.Frames(2);
+        Assert.Equal(before + 1, host.Engine.Scenes.Levels.Count);
+        Assert.NotNull(host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content/Level9"));
+        Assert.Equal(SceneFileSource.FirstLevelIndex + before, host.Engine.Scenes.BuildIndexOf("Level9"));
+        Assert.Equal("Level9", Open(host.Engine.Scenes.Levels[before - 1].Scene).NextLevelName);
+    }
+
+    [Fact]
     public void The_example_of_the_level_files_readme_is_a_level_that_plays_to_its_end()
     {
         var readme = File.ReadAllText(Path.Combine(RepoPaths.Assets, "levels", "README.md"));
