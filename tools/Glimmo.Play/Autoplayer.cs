@@ -25,6 +25,8 @@ public static class Autoplayer
         for (int i = 0; i < 10 && (manager = LevelManager.LevelManagerInstance) is null; i++) host.Frames(1);
         if (manager is null) return new AutoplayResult(found, "the scene has no level manager");
         host.Frames(1);
+        var dialogProblem = ReadDialogs(host);
+        if (dialogProblem is not null) return new AutoplayResult(found, dialogProblem);
 
         int total = manager.TargetObjDic.Count;
         for (int round = 0; manager.TargetObjDic.Count > 0; round++)
@@ -36,11 +38,17 @@ public static class Autoplayer
             var problem = target.hiddenObjFoundType == HiddenObjFoundType.Drag
                 ? FindByDrag(host, manager, id, target)
                 : FindByTap(host, manager, id, target);
+            // Some targets are found through the scenery (a hook that finds them for the player).
+            if (problem is not null && target.hiddenObjFoundType == HiddenObjFoundType.Click && FindThroughScenery(host, manager, id)) problem = null;
             if (problem is not null) return new AutoplayResult(found, $"\"{target.Owner.Name}\" could not be found: {problem}");
             found.Add(target.Owner.Name);
         }
 
-        if (manager.IsOverwriteGameEnd || manager.GameEndUI is null) return new AutoplayResult(found, null);
+        // A level may end with a character's dialog before its level-complete panel.
+        host.Frames(2);
+        dialogProblem = ReadDialogs(host);
+        if (dialogProblem is not null) return new AutoplayResult(found, dialogProblem);
+        if (manager.GameEndUI is null || (manager.IsOverwriteGameEnd && !Component.IsAlive(manager))) return new AutoplayResult(found, null);
         for (float waited = 0; waited < CompletePanelWaitSeconds && !manager.GameEndUI.ActiveInHierarchy; waited += 0.1f) host.Seconds(0.1);
         return manager.GameEndUI.ActiveInHierarchy
             ? new AutoplayResult(found, null)
@@ -89,12 +97,57 @@ public static class Autoplayer
                 spot = Spot(host, hook.Owner, null);
             }
             if (spot is null) continue;
-            host.Tap(spot.Value.X, spot.Value.Y);
-            // A hook may wait before it acts.
-            for (int i = 0; i < 20 && NextVisible(manager).Item2 is null; i++) host.Seconds(0.1);
+            // A hook may wait before it acts, and one that steps through a list may need more than one click.
+            for (int tap = 0; tap < 3 && NextVisible(manager).Item2 is null; tap++)
+            {
+                host.Tap(spot.Value.X, spot.Value.Y);
+                for (int i = 0; i < 10 && NextVisible(manager).Item2 is null; i++) host.Seconds(0.1);
+            }
             if (NextVisible(manager).Item2 is { } shown)
             {
                 Log.Info($"autoplay: a tap on \"{hook.Owner.Name}\" showed \"{shown.Owner.Name}\"");
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Clicks an open dialog's card, line by line, until no dialog is open; null, or why it could not.</summary>
+    private static string? ReadDialogs(HeadlessHost host)
+    {
+        var panels = new List<DialogPanel>();
+        for (int clicks = 0; clicks < 40; clicks++)
+        {
+            panels.Clear();
+            foreach (var root in host.Engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(panels);
+            var open = panels.FirstOrDefault(p => p.MainDialogPanel is { ActiveInHierarchy: true } && p.DialogBtn is not null);
+            if (open is null) return null;
+            host.TapObject(open.DialogBtn!.Owner);
+            host.Frames(2);
+        }
+        return "a dialog did not close after 40 clicks";
+    }
+
+    /// <summary>Clicks the scene's tap hooks one by one until one of them has found the target; true when it was found.</summary>
+    private static bool FindThroughScenery(HeadlessHost host, LevelManager manager, Guid id)
+    {
+        var hooks = new List<ClickEvent>();
+        foreach (var root in host.Engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(hooks);
+        foreach (var hook in hooks)
+        {
+            if (!hook.IsActiveAndEnabled || hook.GetComponent<HiddenObj>() is not null || hook.Owner.RectTransform is not null) continue;
+            var spot = Spot(host, hook.Owner, null);
+            if (spot is null)
+            {
+                Centre(host, hook.Owner);
+                spot = Spot(host, hook.Owner, null);
+            }
+            if (spot is null) continue;
+            host.Tap(spot.Value.X, spot.Value.Y);
+            host.Frames(2);
+            if (!manager.TargetObjDic.ContainsKey(id))
+            {
+                Log.Info($"autoplay: a tap on \"{hook.Owner.Name}\" found its target");
                 return true;
             }
         }

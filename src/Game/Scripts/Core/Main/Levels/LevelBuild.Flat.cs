@@ -49,10 +49,11 @@ internal sealed partial class LevelBuild
             _r.OnlyKeys(o, place, PropKeys);
             if (FlatProp(o, place, root) is { } prop) scenery.Add((JsonNode)prop);
         }
+        bool lesson = root["tutorial"] is JsonObject t && t["lesson"] is JsonValue l && l.TryGetValue<bool>(out var on) && on;
         foreach (var (o, place) in Entries(root, "regions"))
         {
             _r.OnlyKeys(o, place, RegionKeys);
-            if (FlatRegion(o, place) is { } region) scenery.Add((JsonNode)region);
+            if (FlatRegion(o, place, lesson) is { } region) scenery.Add((JsonNode)region);
         }
 
         var objects = new JsonArray(
@@ -71,6 +72,7 @@ internal sealed partial class LevelBuild
             Canvas(),
             Hud(root));
         if (Tutorial(root) is { } tutorial) objects.Add((JsonNode)tutorial);
+        Dialogs(root, objects);
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -137,8 +139,15 @@ internal sealed partial class LevelBuild
         if (hidden is null) return null;
         var components = new JsonArray(Renderer(o, place, picture), new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.FitToSprite)] = true }, hidden);
         // Dropped where it belongs, it stays there to be seen.
+        // A target that springs back goes home when dropped anywhere but its region, and into the region when it belongs there.
+        bool springBack = _r.Flag(o, "springBack", place) == true;
+        if (springBack && kind != "drag") _r.Report(place, "springBack", "only a target of the \"drag\" kind springs back");
         if (kind == "drag" && _r.Text(o, "region", place) is { } region)
-            components.Add((JsonNode)new JsonObject { ["type"] = nameof(DragObj), [nameof(DragObj.DropRegionName)] = region, [nameof(DragObj.HideWhenDropToRegion)] = false });
+            components.Add((JsonNode)new JsonObject
+            {
+                ["type"] = nameof(DragObj), [nameof(DragObj.DropRegionName)] = region, [nameof(DragObj.HideWhenDropToRegion)] = springBack,
+                [nameof(DragObj.IsReturnToOriginalPosition)] = springBack,
+            });
         ExtraComponents(o, place, components);
         obj["components"] = components;
         return obj;
@@ -171,7 +180,7 @@ internal sealed partial class LevelBuild
     }
 
     /// <summary>A named drop region: a box over a place painted in the backdrop.</summary>
-    private JsonObject? FlatRegion(JsonObject o, string place)
+    private JsonObject? FlatRegion(JsonObject o, string place, bool lesson)
     {
         var name = Name(o, place, null, required: true);
         var at = _r.Vector(o, "position", place, 2, "[x, y] in backdrop pixels", required: true);
@@ -183,7 +192,13 @@ internal sealed partial class LevelBuild
             ["position"] = At(at[0], at[1]),
             ["components"] = new JsonArray(
                 new JsonObject { ["type"] = nameof(BoxCollider2D), [nameof(BoxCollider2D.Size)] = Vec(size[0] / PixelsPerUnit, size[1] / PixelsPerUnit) },
-                new JsonObject { ["type"] = nameof(DropRegion), [nameof(DropRegion.RegionName)] = name }),
+                lesson
+                    ? new JsonObject
+                    {
+                        ["type"] = nameof(DropRegion), [nameof(DropRegion.RegionName)] = name,
+                        [nameof(DropRegion.DropRegionEvent)] = new JsonArray(new JsonObject { ["target"] = "Tutorial", ["component"] = nameof(TutoialsManager), ["method"] = nameof(TutoialsManager.CollectObject) }),
+                    }
+                    : new JsonObject { ["type"] = nameof(DropRegion), [nameof(DropRegion.RegionName)] = name }),
         };
     }
 }

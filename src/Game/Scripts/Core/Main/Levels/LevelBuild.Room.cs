@@ -100,6 +100,7 @@ internal sealed partial class LevelBuild
         objects.Add((JsonNode)Canvas());
         objects.Add((JsonNode)Hud(root));
         if (Tutorial(root) is { } tutorial) objects.Add((JsonNode)tutorial);
+        Dialogs(root, objects);
         return new JsonObject { ["objects"] = objects };
     }
 
@@ -110,9 +111,10 @@ internal sealed partial class LevelBuild
     private JsonObject? RoomWalls(JsonObject room)
     {
         _r.OnlyKeys(room, "room", RoomBlockKeys);
-        var wallPath = _r.Text(room, "wall", "room", required: true);
+        // A room without a wall or a tile builds its walls and floor from props instead (pictures of its own for each side).
+        var wallPath = _r.Text(room, "wall", "room");
         var wall = wallPath is null ? null : PictureAt(wallPath, "room", "wall");
-        var tilePath = _r.Text(room, "tile", "room", required: true);
+        var tilePath = _r.Text(room, "tile", "room");
         var tile = tilePath is null ? null : PictureAt(tilePath, "room", "tile");
         _shadowPicture = _r.Text(room, "shadow", "room");
         if (_shadowPicture is not null) PictureAt(_shadowPicture, "room", "shadow");
@@ -123,44 +125,48 @@ internal sealed partial class LevelBuild
         double tileSize = _r.Number(room, "tileSize", "room") ?? 1;
         var tints = _r.Texts(room, "tileColours", "room") ?? ["#FFFFFFFF"];
         if (tints.Count == 0) tints.Add("#FFFFFFFF");
-        if (wall is null || tile is null) return null;
+        if (wallPath is null && tilePath is null) return null;
+        if ((wallPath is not null && wall is null) || (tilePath is not null && tile is null)) return null;
 
-        double pw = wall.Rect.Width, ph = wall.Rect.Height;
-        double backScale = width * PixelsPerUnit / pw, sideScale = depth * PixelsPerUnit / pw;
-        double backHeight = ph * backScale / PixelsPerUnit, sideHeight = ph * sideScale / PixelsPerUnit;
-        double tw = tile.Rect.Width;
-        var tiles = new JsonArray();
-        int n = 0;
-        for (int z = 0; z < (int)depth; z++)
-        for (int x = 0; x < (int)width; x++)
-            tiles.Add((JsonNode)new JsonObject
+        var children = new JsonArray();
+        if (wall is not null)
+        {
+            double pw = wall.Rect.Width, ph = wall.Rect.Height;
+            double backScale = width * PixelsPerUnit / pw, sideScale = depth * PixelsPerUnit / pw;
+            double backHeight = ph * backScale / PixelsPerUnit, sideHeight = ph * sideScale / PixelsPerUnit;
+            JsonObject Wall(string name, JsonArray position, double[]? rotation, double scale)
             {
-                ["name"] = $"Tile {++n}",
-                ["position"] = Vec(-width / 2 + x + 0.5, 0, -depth / 2 + z + 0.5),
-                ["rotation"] = Vec(90, 0, 0),
-                ["scale"] = Vec(tileSize * PixelsPerUnit / tw, tileSize * PixelsPerUnit / tw, 1),
-                ["components"] = new JsonArray(new JsonObject
-                {
-                    ["type"] = nameof(SpriteRenderer), [nameof(SpriteRenderer.Sprite)] = tilePath, [nameof(SpriteRenderer.SortingOrder)] = TileOrder,
-                    [nameof(SpriteRenderer.Color)] = tints[(x + z) % tints.Count],
-                }),
-            });
-        JsonObject Wall(string name, JsonArray position, double[]? rotation, double scale)
-        {
-            var w = new JsonObject { ["name"] = name, ["position"] = position };
-            if (rotation is not null) w["rotation"] = Vec(rotation);
-            w["scale"] = Vec(scale, scale, 1);
-            w["components"] = new JsonArray(new JsonObject { ["type"] = nameof(SpriteRenderer), [nameof(SpriteRenderer.Sprite)] = wallPath, [nameof(SpriteRenderer.SortingOrder)] = WallOrder });
-            return w;
+                var w = new JsonObject { ["name"] = name, ["position"] = position };
+                if (rotation is not null) w["rotation"] = Vec(rotation);
+                w["scale"] = Vec(scale, scale, 1);
+                w["components"] = new JsonArray(new JsonObject { ["type"] = nameof(SpriteRenderer), [nameof(SpriteRenderer.Sprite)] = wallPath, [nameof(SpriteRenderer.SortingOrder)] = WallOrder });
+                return w;
+            }
+            children.Add((JsonNode)Wall("Back wall", Vec(0, backHeight * (0.5 - sink), depth / 2), null, backScale));
+            children.Add((JsonNode)Wall("Side wall", Vec(width / 2, sideHeight * (0.5 - sink), 0), [0, 90, 0], sideScale));
         }
-        return new JsonObject
+        if (tile is not null)
         {
-            ["name"] = "Room",
-            ["children"] = new JsonArray(
-                Wall("Back wall", Vec(0, backHeight * (0.5 - sink), depth / 2), null, backScale),
-                Wall("Side wall", Vec(width / 2, sideHeight * (0.5 - sink), 0), [0, 90, 0], sideScale),
-                new JsonObject { ["name"] = "Floor", ["children"] = tiles }),
-        };
+            double tw = tile.Rect.Width;
+            var tiles = new JsonArray();
+            int n = 0;
+            for (int z = 0; z < (int)depth; z++)
+            for (int x = 0; x < (int)width; x++)
+                tiles.Add((JsonNode)new JsonObject
+                {
+                    ["name"] = $"Tile {++n}",
+                    ["position"] = Vec(-width / 2 + x + 0.5, 0, -depth / 2 + z + 0.5),
+                    ["rotation"] = Vec(90, 0, 0),
+                    ["scale"] = Vec(tileSize * PixelsPerUnit / tw, tileSize * PixelsPerUnit / tw, 1),
+                    ["components"] = new JsonArray(new JsonObject
+                    {
+                        ["type"] = nameof(SpriteRenderer), [nameof(SpriteRenderer.Sprite)] = tilePath, [nameof(SpriteRenderer.SortingOrder)] = TileOrder,
+                        [nameof(SpriteRenderer.Color)] = tints[(x + z) % tints.Count],
+                    }),
+                });
+            children.Add((JsonNode)new JsonObject { ["name"] = "Floor", ["children"] = tiles });
+        }
+        return new JsonObject { ["name"] = "Room", ["children"] = children };
     }
 
     /// <summary>Name, position, rotation and scale of a card of a 3D level; its shadow too when it asks for one.</summary>

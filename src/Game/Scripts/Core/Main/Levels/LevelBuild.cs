@@ -15,9 +15,9 @@ internal sealed partial class LevelBuild
 {
     public const float PixelsPerUnit = 100f;
 
-    private static readonly string[] FlatKeys = ["backdrop", "background", "camera", "countdown", "music", "randomSubset", "props", "targets", "regions", "tutorial"];
-    private static readonly string[] RoomKeys = ["background", "orbit", "room", "countdown", "music", "randomSubset", "props", "targets", "tutorial"];
-    private static readonly string[] TargetKeys = ["name", "picture", "position", "rotation", "scale", "depth", "tint", "flip", "shadow", "kind", "region", "revealedBy", "tooltips", "components"];
+    private static readonly string[] FlatKeys = ["backdrop", "background", "camera", "countdown", "music", "randomSubset", "props", "targets", "regions", "tutorial", "dialog"];
+    private static readonly string[] RoomKeys = ["background", "orbit", "room", "countdown", "music", "randomSubset", "props", "targets", "tutorial", "dialog"];
+    private static readonly string[] TargetKeys = ["name", "picture", "position", "rotation", "scale", "depth", "tint", "flip", "shadow", "kind", "region", "springBack", "revealedBy", "tooltips", "components"];
     private static readonly string[] PropKeys = ["name", "picture", "position", "rotation", "scale", "depth", "tint", "flip", "shadow", "size", "collider", "components"];
 
     private readonly LevelEntry _level;
@@ -311,8 +311,10 @@ internal sealed partial class LevelBuild
     {
         var tutorial = _r.Object(root, "tutorial", "");
         if (tutorial is null) return null;
-        _r.OnlyKeys(tutorial, "tutorial", "steps");
+        _r.OnlyKeys(tutorial, "tutorial", "steps", "lesson");
         var keys = _r.Texts(tutorial, "steps", "tutorial") ?? [];
+        // A lesson moves on when something is dropped on one of the level's regions, not on finds by tap.
+        bool lesson = _r.Flag(tutorial, "lesson", "tutorial") == true;
         if (keys.Count == 0) _r.Report("tutorial", "steps", "a tutorial needs at least one step");
         var steps = new JsonArray();
         var cards = new JsonArray();
@@ -339,6 +341,17 @@ internal sealed partial class LevelBuild
             cards.Add((JsonNode)Ref($"Tutorial/{step}/Card"));
             bands.Add((JsonNode)Ref($"Tutorial/{step}/Band"));
         }
+        if (lesson)
+            return new JsonObject
+            {
+                ["template"] = "templates/Lesson",
+                ["name"] = "Tutorial",
+                ["overrides"] = new JsonObject
+                {
+                    [""] = new JsonObject { [nameof(TutoialsManager)] = new JsonObject { [nameof(TutoialsManager.objectsToCollect)] = cards, [nameof(TutoialsManager.black)] = bands } },
+                },
+                ["children"] = steps,
+            };
         return new JsonObject
         {
             ["template"] = "templates/Tutorial",
