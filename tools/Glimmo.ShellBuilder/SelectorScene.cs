@@ -60,6 +60,8 @@ public static class SelectorScene
         Ui.Text(card, "Number", "", 40, Style.SoftInk).At(0, 1, 410, -70, 600, 60, px: 0).With(nameof(MultiLanguageTextTracker));
         Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 640, 90, px: 0).With(nameof(MultiLanguageTextTracker));
         Ui.Picture(card, "Play", "sprites/ui/play", Style.Ink).At(1, 0.5, -70, 0, 80, 80);
+        // A finished level carries a tick beside its play mark.
+        var done = Ui.Picture(card, "Done", "sprites/ui/check").At(1, 0.5, -170, 0, 84, 84).Inactive();
         var lockImg = card.Child("Lock").Fill(10, 10, 10, 10);
         lockImg.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#E9E1F5E6", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(lockImg, "Icon", "sprites/ui/lock").At(0, 0.5, 190, 0, 130, 130);
@@ -67,7 +69,7 @@ public static class SelectorScene
         var loading = card.Child("Loading").Fill(10, 10, 10, 10);
         loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#5B3E86D9", [nameof(Image.RaycastTarget)] = false });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).Fill(20, 20, 20, 20);
-        card.With(nameof(LevelButton), new JsonObject { [nameof(LevelButton.lockimg)] = lockImg.Ref(), [nameof(LevelButton.Loading)] = loading.Ref() });
+        card.With(nameof(LevelButton), new JsonObject { [nameof(LevelButton.lockimg)] = lockImg.Ref(), [nameof(LevelButton.Loading)] = loading.Ref(), [nameof(LevelButton.done)] = done.Ref() });
         return new JsonObject { ["objects"] = new JsonArray(card.ToJson()) };
     }
 }

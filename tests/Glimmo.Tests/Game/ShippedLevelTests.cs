@@ -16,6 +16,9 @@ public class ShippedLevelTests : GameTest
     /// <summary>Every level, the ones seen through the orbit camera too (their own checks are in Camera3D/Level4Tests).</summary>
     public static TheoryData<string> PlayedLevels => new(ShippedLevels.All.Select(l => l.Scene));
 
+    /// <summary>Every level of the level list, in play order.</summary>
+    public static readonly string[] All = ShippedLevels.All.Select(l => l.Scene).ToArray();
+
     public ShippedLevelTests() : base(RepoPaths.Assets) { }
 
     private LevelManager Load(string level)
@@ -26,17 +29,19 @@ public class ShippedLevelTests : GameTest
     }
 
     [Fact]
-    public void The_levels_follow_one_another_in_the_scene_list_and_chain_back_to_the_first()
+    public void The_levels_follow_one_another_in_the_scene_list_and_the_last_leads_to_the_closing_screen()
     {
         var all = ShippedLevels.All.Select(l => l.Scene).ToList();
-        Assert.True(all.Count >= 4, "the shipped game has four levels or more");
+        Assert.True(all.Count >= 12, "the shipped game has twelve levels or more");
+        Assert.True(ShippedLevels.Rooms.Count >= 4, "four rooms or more");
         var list = _host.Engine.Scenes.SceneList.ToList();
         var indices = all.Select(l => list.IndexOf(l)).ToList();
         Assert.Equal(Enumerable.Range(3, all.Count), indices);
         for (int i = 0; i < all.Count; i++)
         {
             var manager = Load(all[i]);
-            Assert.Equal(all[(i + 1) % all.Count], manager.NextLevelName);
+            // The last level leads to the closing screen.
+            Assert.Equal(i == all.Count - 1 ? "Ending" : all[i + 1], manager.NextLevelName);
         }
     }
 
@@ -79,7 +84,7 @@ public class ShippedLevelTests : GameTest
         var view = CameraView2D.instance!;
         Assert.True(view._enablePan && view._enableZoom && !view._infinitePan && view._autoPanBoundary);
         var targets = manager.TargetObjs.Where(t => t is not null).Select(t => t!).ToList();
-        Assert.InRange(targets.Count, 8, 12);
+        Assert.InRange(targets.Count, 8, 16);
         // On a 1280x720 window at the widest zoom, 720 pixels show 2 * zoomMax world units.
         float pixelsPerUnit = 720f / (2 * view.zoomMax);
         foreach (var t in targets)

@@ -49,8 +49,9 @@ public class LevelFileTests : IDisposable
         Assert.Equal("Level9", levels[^1]);
         Assert.Equal(SceneFileSource.FirstLevelIndex + levels.Count - 1, host.Engine.Scenes.BuildIndexOf("Level9"));
 
+        // The new last level leads to the closing screen, as the last one did.
         var manager = Open("Level9");
-        Assert.Equal(levels[0], manager.NextLevelName);
+        Assert.Equal("Ending", manager.NextLevelName);
         var result = Autoplayer.Play(host);
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(8, result.Found.Count);
@@ -82,11 +83,11 @@ public class LevelFileTests : IDisposable
         var card = content.Transform.Find("Level9")!.Owner;
         var button = card.GetComponent<LevelButton>()!;
         Assert.Equal((levels.Count - 1, "Level9"), (button.levelvalue, button.LevelName));
-        Assert.Equal("Level 5", card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal($"Level {levels.Count}", card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value);
         Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
         Assert.Equal("sprites/backgrounds/level2", card.Transform.Find("Picture")!.Owner.GetComponent<Image>()!.Sprite!.ResourcePath);
         GlobalSetting.ChangeCurrentLanguage("French");
-        Assert.Equal(("Niveau 5", "Le grenier"), (card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value, card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value));
+        Assert.Equal(($"Niveau {levels.Count}", "Le grenier"), (card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value, card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value));
         // German has no title of its own: the English one shows.
         GlobalSetting.ChangeCurrentLanguage("German");
         Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
@@ -157,7 +158,7 @@ public class LevelFileTests : IDisposable
         { "subset of none", "levels/Level2.json: randomSubset: 0: a random subset takes 1 to 12 of the level's targets" },
         { "unknown kind", "levels/Level2.json: targets[Snail]: kind: \"poke\" is not \"tap\", \"drag\" or \"reveal\"" },
         { "missing text key", "levels/Level2.json: targets[Snail]: tooltips[0]: the text key \"level.nowhere\" is not in strings/English.json" },
-        { "misspelt key", "levels/Level2.json: targets[Snail]: pictur: unknown key (here: name, picture, position, rotation, scale, depth, tint, flip, shadow, kind, region, revealedBy, tooltips, components)" },
+        { "misspelt key", "levels/Level2.json: targets[Snail]: pictur: unknown key (here: name, picture, position, rotation, scale, depth, tint, flip, shadow, kind, region, springBack, revealedBy, tooltips, components)" },
         { "short vector", "levels/Level2.json: targets[Bird]: position: expected [x, y] in backdrop pixels, found a list" },
         { "twice a name", "levels/Level2.json: targets[Snail]: name: \"Snail\" is the name of another object of the level" },
         { "reveal by nothing", "levels/Level2.json: targets[Toolbox]: revealedBy: \"Barn door\" is no prop of the level" },

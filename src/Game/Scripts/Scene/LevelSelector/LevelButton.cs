@@ -22,6 +22,9 @@ public sealed class LevelButton : Behaviour
 
     private Button? button;
 
+    /// <summary>Shown on a level already finished (below the highest unlocked one).</summary>
+    public SceneObject? done;
+
     /// <summary>Whether the level is unlocked.</summary>
     public bool isActive = true;
 
@@ -41,6 +44,7 @@ public sealed class LevelButton : Behaviour
             Log.Info("The unlocklevelvalue is" + unlockedlevelvalue);
         }
         Loading?.SetActive(false);
+        done?.SetActive(levelvalue < unlockedlevelvalue);
     }
 
     public void SetLevelActive(bool value)

@@ -15,6 +15,9 @@ internal sealed partial class LevelBuild
 {
     public const float PixelsPerUnit = 100f;
 
+    /// <summary>The closing screen that follows the last level of the list.</summary>
+    public const string EndingScene = "Ending";
+
     private static readonly string[] FlatKeys = ["backdrop", "background", "camera", "countdown", "music", "randomSubset", "props", "targets", "regions", "tutorial", "dialog"];
     private static readonly string[] RoomKeys = ["background", "orbit", "room", "countdown", "music", "randomSubset", "props", "targets", "tutorial", "dialog"];
     private static readonly string[] TargetKeys = ["name", "picture", "position", "rotation", "scale", "depth", "tint", "flip", "shadow", "kind", "region", "springBack", "revealedBy", "tooltips", "components"];
@@ -217,7 +220,10 @@ internal sealed partial class LevelBuild
         int at = -1;
         for (int i = 0; i < _levels.Count; i++)
             if (_levels[i].Scene == _level.Scene) at = i;
-        return _levels.Count == 0 ? _level.Scene : _levels[(at + 1) % _levels.Count].Scene;
+        if (_levels.Count == 0) return _level.Scene;
+        // After the last level comes the closing screen, where the game has one.
+        if (at == _levels.Count - 1 && Engine.Current.Scenes.SceneList.Contains(EndingScene)) return EndingScene;
+        return _levels[(at + 1) % _levels.Count].Scene;
     }
 
     private JsonObject Level(JsonObject root, JsonArray targetRefs)
