@@ -165,8 +165,13 @@ public static class Autoplayer
             if (attempt == 2) ZoomIn(host);
             var spot = TapSpot(host, target);
             if (spot is null) continue;
+            var before = manager.TargetObjDic.Keys.ToList();
             host.Tap(spot.Value.X, spot.Value.Y);
             host.Frames(1);
+            // A tap that finds another target says so: two targets overlap where this one looked on top.
+            foreach (var other in before)
+                if (other != id && !manager.TargetObjDic.ContainsKey(other))
+                    Log.Warning($"autoplay: a tap meant for \"{target.Owner.Name}\" found another target");
             if (!manager.TargetObjDic.ContainsKey(id)) return null;
         }
         return Camera.Main is null ? "there is no main camera" : "no spot on it could be tapped (covered, off the picture or under the list)";
@@ -369,6 +374,12 @@ public static class Autoplayer
             if (!Inside(host, p, 8) || !Inside(host, p + shift, 8)) continue;
             var world = cam.ScreenToWorldPoint(new Vector3(p.X, h - p.Y, 0));
             if (Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is not null) continue;
+            // Through a perspective camera a press on a card would tap it: start drags where no card is hit.
+            if (!cam.Orthographic)
+            {
+                var (origin, direction) = cam.ScreenPointToRay(new Vector2(p.X, h - p.Y));
+                if (Physics.Raycast(origin, direction, out _)) continue;
+            }
             if (UnderWidget(host, p)) continue;
             return p;
         }

@@ -56,11 +56,11 @@ public sealed class AquariumLevel : LevelDesign
         new("squid", 2200, 560, 120, -20),
         new("shrimp", 2330, 822, 112, 0, Tint: 0xFFE0D8),
         new("seal", 600, FloorTop + 34, 150, 0),
-        new("turtle", 1000, PoolTop + 44, 156, 24),
-        new("crab", 1640, PoolTop + 44, 118, 0, Tint: 0xF0D8D0),
+        new("turtle", 1000, PoolTop + 4, 156, 24),
+        new("crab", 1640, PoolTop + 4, 118, 0, Tint: 0xF0D8D0),
         new("penguin", 2300, FloorTop + 36, 150, 0),
-        new("otter", 360, 1408, 180, 0),
-        new("diving-mask", 1960, 1410, 150, -16),
+        new("otter", 330, FloorTop + 34, 160, 0),
+        new("diving-mask", 2120, FloorTop + 34, 140, -16),
     ];
 
     public override IReadOnlyList<Placement> Covers { get; } =
@@ -71,10 +71,10 @@ public sealed class AquariumLevel : LevelDesign
         new("coral", 430, 826, 104, 0),
         new("rock", 2390, 826, 96, 0),
         new("bucket", 660, FloorTop + 40, 120, 0),
-        new("shell", 1080, PoolTop + 50, 100, 0),
-        new("rock", 1700, PoolTop + 50, 110, 0),
+        new("shell", 1080, PoolTop + 10, 100, 0),
+        new("rock", 1700, PoolTop + 10, 110, 0),
         new("potted-plant", 2380, FloorTop + 44, 150, 0),
-        new("ring-buoy", 2040, 1420, 170, 0),
+        new("ring-buoy", 2200, FloorTop + 44, 140, 0),
     ];
 
     public override void PaintBack(SKCanvas c)

@@ -49,9 +49,9 @@ public sealed class AtticLevel : LevelDesign
         new("ghost", 430, FloorTop - 40, 170, 0),
         new("saxophone", 1720, FloorTop + 62, 150, -20),
         new("hat", 2330, FloorTop + 60, 140, 0, Tint: 0xF6DCC4),
-        new("ribbon", 1010, 1234, 126, 16),
-        new("thread", 1530, 1236, 112, 0, Tint: 0xF0D8C0),
-        new("banjo", 620, 1408, 200, 34),
+        new("ribbon", 1080, 1096, 126, 16),
+        new("thread", 1560, 1098, 112, 0, Tint: 0xF0D8C0),
+        new("banjo", 330, 1086, 190, 34),
         new("projector", 1900, 1412, 170, 0),
         new("mirror", 2420, 1412, 190, -6),
     ];
@@ -65,8 +65,8 @@ public sealed class AtticLevel : LevelDesign
         new("hourglass", 1250, DresserTop + 8, 96, 0),
         new("package", 1790, FloorTop + 70, 130, 0),
         new("suitcase", 2240, FloorTop + 72, 150, 0),
-        new("yarn", 1070, 1244, 100, 0),
-        new("package", 700, 1420, 160, 4),
+        new("yarn", 1150, 1104, 96, 0),
+        new("package", 420, 1096, 140, 4),
         new("umbrella", 1980, 1420, 180, -64),
         new("teddy-bear", 2500, 1426, 160, 0),
     ];

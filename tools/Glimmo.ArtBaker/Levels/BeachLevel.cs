@@ -54,8 +54,8 @@ public sealed class BeachLevel : LevelDesign
         new("pineapple", 2360, TableTop + 2, 150, 6),
         new("coconut", 260, 1168, 130, 0),
         new("anchor", 800, 1180, 150, 30, Tint: 0xE6D2B6),
-        new("flip-flop", 2090, 1230, 160, -40),
-        new("volleyball", 1240, 1402, 180, 0),
+        new("flip-flop", 2150, 1096, 160, -40),
+        new("volleyball", 1240, 1128, 170, 0),
         new("sun-cream", 2380, 1410, 170, -12),
     ];
 
@@ -68,8 +68,8 @@ public sealed class BeachLevel : LevelDesign
         new("watermelon", 2450, TableTop + 8, 120, 0),
         new("rock", 330, 1178, 110, 0),
         new("ring-buoy", 880, 1196, 150, 0),
-        new("bucket", 2170, 1244, 120, -6),
-        new("flamingo", 1330, 1418, 200, 0),
+        new("bucket", 2230, 1110, 120, -6),
+        new("flamingo", 1330, 1150, 180, 0),
         new("beach-umbrella", 2540, 1424, 230, 0),
     ];
 

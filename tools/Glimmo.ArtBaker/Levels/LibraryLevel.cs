@@ -43,11 +43,10 @@ public sealed class LibraryLevel : LevelDesign
         new("fountain-pen", 1100, DeskTop + 2, 150, -8),
         new("notebook", 1330, DeskTop + 2, 124, 6),
         new("magnifier", 1490, DeskTop + 2, 124, -14),
-        new("paperclip", 1000, 1204, 140, -10, Tint: 0xD8C8F0),
-        new("open-book", 1620, 1210, 150, 0),
-        new("card-index", 420, 1408, 170, 0),
-        new("pushpin", 2180, 1404, 110, 0),
-        new("newspaper", 1280, 1410, 170, -8),
+        new("paperclip", 1010, 1100, 140, -10, Tint: 0xD8C8F0),
+        new("open-book", 1720, 1100, 150, 0),
+        new("card-index", 1860, 1100, 150, 0),
+                new("newspaper", 1290, 1110, 150, -8),
     ];
 
     public override IReadOnlyList<Placement> Covers { get; } =
@@ -59,9 +58,9 @@ public sealed class LibraryLevel : LevelDesign
         new("closed-book", 2140, ShelfTops[2] + 6, 98, -10),
         new("teacup", 1190, DeskTop + 6, 90, 0),
         new("books", 1560, DeskTop + 8, 110, 0),
-        new("books", 1070, 1212, 120, 0),
+        new("books", 1080, 1106, 110, 0),
         new("potted-plant", 2250, 1414, 180, 0),
-        new("books", 510, 1416, 150, 0),
+        new("books", 1930, 1108, 110, 0),
     ];
 
     private static Surface[] BuildSurfaces()

@@ -52,10 +52,10 @@ public sealed class MarketLevel : LevelDesign
         new("garlic", 1360, CrateTop + 6, 110, 0),
         new("coin", 1700, CrateTop + 6, 104, 20),
         new("chestnut", 2170, CrateTop + 6, 108, 0, Tint: 0xF0D8C0),
-        new("scales", 650, 1256, 160, 0),
-        new("money-bag", 1560, 1262, 150, -8),
-        new("receipt", 2300, 1258, 140, 14),
-        new("shopping-bags", 1050, 1410, 190, 0),
+        new("scales", 480, StallTop + 2, 140, 0),
+        new("money-bag", 1290, StallTop + 2, 126, -8),
+        new("receipt", 2150, StallTop + 2, 124, 14),
+        new("shopping-bags", 1120, CrateTop + 6, 140, 0),
     ];
 
     public override IReadOnlyList<Placement> Covers { get; } =
@@ -70,9 +70,9 @@ public sealed class MarketLevel : LevelDesign
         new("lemon", 920, CrateTop + 10, 92, 0),
         new("onion", 1420, CrateTop + 10, 96, 0),
         new("potted-plant", 1760, CrateTop + 14, 104, 0),
-        new("basket", 720, 1266, 150, 0),
-        new("watermelon", 2380, 1270, 150, 0),
-        new("bouquet", 1150, 1420, 170, -6),
+        new("basket", 560, StallTop + 8, 110, 0),
+        new("watermelon", 2230, StallTop + 8, 108, 0),
+        new("bouquet", 1200, CrateTop + 10, 120, -6),
     ];
 
     public override void PaintBack(SKCanvas c)

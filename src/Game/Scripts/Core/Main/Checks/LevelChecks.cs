@@ -41,7 +41,11 @@ public sealed class LevelChecks : ISceneCheck
         var regions = FindIn<DropRegion>(scene);
         foreach (var target in targets) CheckTarget(target, languages, regions, Report);
         CheckSizes(scene, targets, Report);
-        CheckCovered(manager, Report);
+        // A character's dialog is clicked away before play starts: the starting view is judged without it.
+        var dialogs = FindIn<DialogPanel>(scene).Select(d => d.MainDialogPanel).Where(p => p is { IsDestroyed: false, ActiveSelf: true }).ToList();
+        foreach (var panel in dialogs) panel!.SetActive(false);
+        try { CheckCovered(manager, Report); }
+        finally { foreach (var panel in dialogs) panel!.SetActive(true); }
     }
 
     private static void CheckTarget(HiddenObj target, IReadOnlyList<string> languages, List<DropRegion> regions, Action<SceneObject?, string, string> report)
