@@ -342,7 +342,7 @@ public class PlaceBehaviourTests : GameTest
 
         var duckTarget = duck.GetComponent<HiddenObj>()!;
         // Beside the frog, which now sits in the middle of the pond.
-        _host.Drag(Screen(duck), Screen(Find("Scenery/Pond")) + new Vector2(-110, 0), 0.4f);
+        _host.Drag(Screen(duck), Screen(Find("Scenery/Pond")) + new Vector2(110, 0), 0.4f);
         _host.Frames(2);
         Assert.DoesNotContain(duckTarget, manager!.TargetObjDic.Values);
         Assert.False(duck.ActiveSelf);
