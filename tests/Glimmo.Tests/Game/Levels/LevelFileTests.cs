@@ -126,7 +126,10 @@ public class LevelFileTests : IDisposable
         host.Engine.Scenes.Load("LevelSelector");
         host.Frames(2);
         Assert.Equal(before + 1, host.Engine.Scenes.Levels.Count);
-        Assert.NotNull(host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content/Level9"));
+        var card = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content/Level9")!;
+        // Its title has no text yet: the key shows, and the log says which.
+        Assert.Equal("level.Level9.title", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Single(host.LogSink.Lines, l => l.Text == "There is no text \"level.Level9.title\" in strings/English.json");
         Assert.Equal(SceneFileSource.FirstLevelIndex + before, host.Engine.Scenes.BuildIndexOf("Level9"));
         Assert.Equal("Level9", Open(host.Engine.Scenes.Levels[before - 1].Scene).NextLevelName);
     }

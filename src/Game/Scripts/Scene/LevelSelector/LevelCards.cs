@@ -64,7 +64,9 @@ public sealed class LevelCards : Behaviour
         if (card.GetComponent<Button>() is { } b) View?.LevelButtons.Add(b);
     }
 
-    private static string Text(string language, string key) => Engine.Current.Strings.Find(language, key, out _) ?? key;
+    /// <summary>A key's text in a language, else English; a key English lacks shows as itself, with one warning.</summary>
+    private static string Text(string language, string key) =>
+        Engine.Current.Strings.Find(language, key, out _) ?? Engine.Current.Strings.Get(key, StringTables.FallbackLanguage);
 
     private static string Format(string pattern, int number)
     {
