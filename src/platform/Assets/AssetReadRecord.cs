@@ -49,6 +49,26 @@ public sealed class AssetReadRecord
         return null;
     }
 
+    private int _cursor;
+
+    /// <summary>
+    /// Checks the next <paramref name="count"/> files in turn (coming round to the first after the last) and
+    /// returns the first of them that changed, or null: a whole pass spread over several frames.
+    /// </summary>
+    public string? NextChanged(int count)
+    {
+        if (_dirty) FirstChanged();
+        int n = _paths.Length;
+        if (n == 0) return null;
+        for (int i = 0; i < count && i < n; i++)
+        {
+            if (_cursor >= n) _cursor = 0;
+            int at = _cursor++;
+            if (StampOf(_paths[at]) != _ticks[at]) return _paths[at];
+        }
+        return null;
+    }
+
     /// <summary>Takes the current write times of these files (those in the record) as seen.</summary>
     public void Renew(IEnumerable<string> fullPaths)
     {

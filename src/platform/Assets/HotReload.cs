@@ -10,7 +10,7 @@ namespace Glimmo.Platform;
 /// template, a picture, a text table), keeping the main camera where it was and the view state of behaviours
 /// that keep one (<see cref="IHotReloadState"/>). A scene that no longer builds leaves the last good one on screen
 /// and shows the first problem in a corner until a later change builds. The files are checked by their write
-/// time a few times a second, which allocates nothing while nothing changes. Off unless the host asks
+/// time, every file four times a second, a share of them each frame; that allocates nothing while nothing changes. Off unless the host asks
 /// (<see cref="EngineOptions.HotReload"/>) or a test sets <see cref="Enabled"/>.
 /// </summary>
 public sealed class HotReload : EngineSystem
@@ -21,7 +21,6 @@ public sealed class HotReload : EngineSystem
     private static readonly Color ErrorBacking = new(0.45f, 0.05f, 0.08f, 0.92f);
     private readonly Text _errorText = new() { Alignment = TextAlignment.UpperLeft, Wrap = true, Color = new Color(1f, 0.95f, 0.92f), FontSize = 15 };
 
-    private float _untilCheck = CheckInterval;
     private Scene? _reloading;
     private SavedView? _saved;
     private AssetReadRecord? _failedFiles;
@@ -44,13 +43,15 @@ public sealed class HotReload : EngineSystem
     {
         if (_reloading is not null) FinishReload();
         if (!Enabled) return;
-        _untilCheck -= Engine.Clock.UnscaledDeltaTime;
-        if (_untilCheck > 0) return;
-        _untilCheck = CheckInterval;
+        // A whole pass over the files every CheckInterval, a share of them each frame, so no frame pays for all.
+        float share = Math.Clamp(Engine.Clock.UnscaledDeltaTime / CheckInterval, 0f, 1f);
         var scene = Engine.Scenes.ActiveScene;
-        if (scene.Files.FirstChanged() is null && _failedFiles?.FirstChanged() is null) return;
+        if (scene.Files.NextChanged(Share(scene.Files.Count, share)) is null
+            && (_failedFiles is null || _failedFiles.NextChanged(Share(_failedFiles.Count, share)) is null)) return;
         StartReload(scene);
     }
+
+    private static int Share(int files, float share) => Math.Max(1, (int)MathF.Ceiling(files * share));
 
     private void StartReload(Scene scene)
     {
