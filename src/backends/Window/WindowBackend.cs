@@ -80,7 +80,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
 
             GL = GL.GetApi(name => SDL_GL_GetProcAddress(name));
             _gl = new GlRenderer(GL);
-            _renderer = new WindowRenderer(this, _window, _gl);
+            _renderer = new WindowRenderer(this, _window, _gl, paced: options.VSync);
             _input = new SdlInput(this);
             _device = new SdlDeviceServices(gamepads);
             if (options.Audio)

@@ -12,12 +12,14 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
     private readonly DrawList _overlay = new();
     private readonly WindowBackend _owner;
     private readonly SDL_Window* _window;
+    private readonly FramePacer? _pacer;
 
-    internal WindowRenderer(WindowBackend owner, SDL_Window* window, GlRenderer gl)
+    internal WindowRenderer(WindowBackend owner, SDL_Window* window, GlRenderer gl, bool paced)
     {
         _owner = owner;
         _window = window;
         Gl = gl;
+        if (paced) _pacer = new FramePacer(window);
     }
 
     public GlRenderer Gl { get; }
@@ -49,5 +51,6 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
         }
         SDL_GL_SwapWindow(_window);
         if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();
+        _pacer?.AfterPresent();
     }
 }

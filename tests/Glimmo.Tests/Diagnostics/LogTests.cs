@@ -1,3 +1,4 @@
+using System.Globalization;
 using Glimmo.Platform;
 using Glimmo.Platform.Diagnostics;
 using Glimmo.Platform.Headless;
@@ -60,18 +61,29 @@ public class LogTests
                 var engine = new Glimmo.Platform.Engine(new HeadlessBackend(), new EngineOptions { DataFolder = folder, WriteLogFile = true });
                 Log.Info($"run {run}");
                 WriteAll();
-                // Written through at once: a crash right now would keep them.
-                Assert.Equal([$"run {run}", .. Lines.Select(l => l.Text)], ReadShared(path));
+                // Written through at once: a crash right now would keep them, each after its time since start.
+                var written = ReadShared(path).ToList();
+                Assert.Equal([$"run {run}", .. Lines.Select(l => l.Text)], written.Select(Unstamped));
+                var stamps = written.Select(l => double.Parse(l[1..l.IndexOf(']')], CultureInfo.InvariantCulture)).ToList();
+                Assert.Equal(stamps.Order(), stamps);
+                Assert.InRange(stamps[0], 0, 600);
                 engine.Shutdown();
             }
             Log.Info("after the run");
             Assert.DoesNotContain("after the run", File.ReadAllText(path));
-            Assert.Equal("run 1", File.ReadLines(FileLogSink.PreviousPath(path)).First());
+            Assert.Equal(path + ".1", FileLogSink.PreviousPath(path));
+            Assert.Equal("run 1", Unstamped(File.ReadLines(FileLogSink.PreviousPath(path)).First()));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static string Unstamped(string line)
+    {
+        Assert.Matches(@"^\[ *\d+\.\d{3}\] ", line);
+        return line[(line.IndexOf(']') + 2)..];
     }
 
     [Fact]

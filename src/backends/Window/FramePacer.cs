@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Glimmo.Backends.Window;
+
+/// <summary>
+/// Keeps presents at most at the display's refresh rate when vsync is refused or ignored (a virtual screen, some
+/// drivers and compositors): after a present that came early it sleeps the rest of the refresh interval. With a
+/// working vsync the swap itself waits and this never sleeps.
+/// </summary>
+internal sealed unsafe class FramePacer
+{
+    private const double FallbackHz = 60;
+    private readonly SDL_Window* _window;
+    private long _last;
+    private long _interval;
+    private int _framesUntilModeCheck;
+
+    public FramePacer(SDL_Window* window) => _window = window;
+
+    public void AfterPresent()
+    {
+        // The window may move to a display of another rate; the mode is cheap to ask but not every frame.
+        if (--_framesUntilModeCheck <= 0)
+        {
+            _interval = (long)(Stopwatch.Frequency / RefreshRate());
+            _framesUntilModeCheck = 120;
+        }
+        long now = Stopwatch.GetTimestamp();
+        if (_last != 0)
+        {
+            long early = _last + _interval - now;
+            // Under half a millisecond early is vsync's own jitter.
+            if (early > Stopwatch.Frequency / 2000)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds((double)early / Stopwatch.Frequency));
+                now = Stopwatch.GetTimestamp();
+            }
+        }
+        _last = now;
+    }
+
+    private double RefreshRate()
+    {
+        var display = SDL_GetDisplayForWindow(_window);
+        if (display == 0) return FallbackHz;
+        var mode = SDL_GetCurrentDisplayMode(display);
+        if (mode == null || mode->refresh_rate < 1) return FallbackHz;
+        return mode->refresh_rate;
+    }
+}
