@@ -31,7 +31,7 @@ try
 catch (DataFolderInUseException e)
 {
     Console.Error.WriteLine(e.Message);
-    SdlMessageBox.ShowError("Glimmo is already running", "Glimmo is already running.\nClose it before starting another copy.");
+    SdlMessageBox.ShowError("Glimmo is already running", "Glimmo is already running. Close it before starting another copy.");
     return 1;
 }
 

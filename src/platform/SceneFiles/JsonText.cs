@@ -75,6 +75,34 @@ internal static class JsonText
     }
 
     /// <summary>
+    /// Parses a whole file's text, or gives the problem line's words (where the JSON breaks, or where it holds
+    /// a text that is not valid Unicode) and null: every string of a returned document can be read safely.
+    /// </summary>
+    public static JsonDocument? ParseChecked(string text, out string? problem)
+    {
+        problem = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, Options); }
+        catch (JsonException e)
+        {
+            problem = Where(e, text);
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            problem = BadTextMessage(BadTextPlace(text));
+            return null;
+        }
+        if (FindBadText(doc.RootElement) is { } bad)
+        {
+            doc.Dispose();
+            problem = BadTextMessage(bad);
+            return null;
+        }
+        return doc;
+    }
+
+    /// <summary>
     /// Where a text that failed to parse with an <see cref="InvalidOperationException"/> (the duplicate-key check
     /// decodes every key, and throws on one that is not valid Unicode) holds its bad text.
     /// </summary>
@@ -124,6 +152,12 @@ internal static class JsonText
         }
     }
 
+    private static string? TextOrNull(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
     private static bool GoodText(JsonElement e)
     {
         try
@@ -140,7 +174,7 @@ internal static class JsonText
     /// <summary>A found value as a problem line shows it.</summary>
     public static string Describe(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => Quote(v.GetString()!),
+        JsonValueKind.String => TextOrNull(v) is { } text ? Quote(text) : "a text that is not valid Unicode",
         JsonValueKind.Number => v.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",

@@ -18,11 +18,10 @@ public static class LevelList
     /// </summary>
     public static List<LevelEntry>? Parse(string text, List<FileProblem> problems)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, JsonText.Options); }
-        catch (JsonException e)
+        var doc = JsonText.ParseChecked(text, out var problem);
+        if (doc is null)
         {
-            problems.Add(new FileProblem(File, "", "", JsonText.Where(e, text)));
+            problems.Add(new FileProblem(File, "", "", problem!));
             return null;
         }
         using (doc)

@@ -73,6 +73,7 @@ public sealed class SceneFileSource : ISceneSource
         _listStamps = ListStamps();
         var list = ReadSceneList(root, out var problem);
         engine.Scenes.ListProblem = problem;
+        engine.Scenes.ListFiles = Path.Exists(Path.Combine(root, LevelList.File)) ? $"{SceneListFile} and {LevelList.File}" : SceneListFile;
         var levels = ReadLevels(root);
         if (list is null)
         {

@@ -48,8 +48,14 @@ public sealed class SceneManager
     /// <summary>Why the scene list could not be read (naming its file), or null; said with every scene not found.</summary>
     public string? ListProblem { get; set; }
 
-    private string NotListed(string name) =>
-        $"Scene {Quoted(name)} is not in the scene list{(ListProblem is null ? "" : $" ({ListProblem})")}; staying in {Quoted(ActiveScene.Name)}";
+    /// <summary>The files the scene list was read from ("scenes/scenes.json and levels.json"), or empty when it was made in code.</summary>
+    public string ListFiles { get; set; } = "";
+
+    private string NotListed(string name)
+    {
+        var where = ListProblem ?? ListFiles;
+        return $"Scene {Quoted(name)} is not in the scene list{(where.Length == 0 ? "" : $" ({where})")}; staying in {Quoted(ActiveScene.Name)}";
+    }
 
     private static string Quoted(string name) => "\"" + name.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 

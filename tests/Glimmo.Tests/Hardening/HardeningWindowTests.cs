@@ -7,6 +7,16 @@ namespace Glimmo.Tests.Hardening;
 /// <summary>Faults that only the real game shows: a scene list it cannot read, and a second copy on one data folder.</summary>
 public class HardeningWindowTests
 {
+    /// <summary>
+    /// The window under a screen point. The desktop's message box carries no window class, so xdotool's search
+    /// does not find it; with no window manager it opens in the middle of the screen's top half.
+    /// </summary>
+    private static string WindowAt(XvfbDisplay display, int x, int y)
+    {
+        var shell = display.Xdotool("mousemove", x.ToString(), y.ToString(), "getmouselocation", "--shell");
+        return shell.Split('\n').First(l => l.StartsWith("WINDOW=")).Split('=')[1].Trim();
+    }
+
     [WindowFact]
     public void A_lone_surrogate_in_the_scene_list_shows_the_error_screen_instead_of_crashing()
     {
@@ -29,5 +39,33 @@ public class HardeningWindowTests
             Assert.Equal(0, game.WaitForExit());
         }
         finally { Directory.Delete(assets, recursive: true); }
+    }
+
+    [WindowFact]
+    public void A_second_copy_on_the_same_data_folder_says_Glimmo_is_already_running_and_exits()
+    {
+        using var display = new XvfbDisplay();
+        using var first = new GlimmoProcess(display);
+        var window = first.WaitForWindow();
+        first.WaitForLine(l => l.Contains("banner"));
+
+        using var second = GlimmoProcess.SharingDataWith(display, first);
+        var clock = Stopwatch.StartNew();
+        string box = window;
+        while (clock.Elapsed.TotalSeconds < 30 && (box = WindowAt(display, 640, 240)) == window && !second.HasExited) Thread.Sleep(100);
+        Assert.True(box != window, "no message box appeared over the game\n" + second.Transcript);
+        Assert.False(second.HasExited, "the second copy did not wait for the player\n" + second.Transcript);
+        var shot = display.Shoot(box);
+        // A plain box: its ground, dark words and the OK button.
+        Assert.InRange(shot.DistinctColours(), 2, 4000);
+        Assert.Contains(second.ErrorLines, l => l.StartsWith("Glimmo is already running with the data folder "));
+        Assert.DoesNotContain(second.Lines, l => l.Contains("banner"));
+
+        display.Xdotool("key", "--window", box, "Return");
+        Assert.Equal(1, second.WaitForExit());
+        // The first copy plays on and leaves cleanly.
+        Assert.False(first.HasExited);
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, first.WaitForExit());
     }
 }
