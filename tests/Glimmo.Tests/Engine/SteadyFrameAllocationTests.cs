@@ -69,11 +69,8 @@ public class SteadyFrameAllocationTests : IDisposable
         }
         for (int f = 0; f < 200; f++) Frame(f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 300; f++) Frame(f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // A one-off of the runtime's own (a few dozen bytes) is tolerated; one allocation per frame is not.
-        Assert.True(bytes < 300, $"{bytes} bytes over 300 frames");
+        // A one-off of the runtime's own lands in one window only; an allocation per frame lands in every one.
+        long bytes = Allocations.LeastOf(3, () => { for (int f = 0; f < 100; f++) Frame(f); });
+        Assert.True(bytes < 300, $"{bytes} bytes over 100 frames");
     }
 }

@@ -13,12 +13,12 @@ internal sealed class GlimmoProcess : IDisposable
     private readonly List<string> _errors = [];
     private readonly bool _ownsDataHome;
 
-    public GlimmoProcess(XvfbDisplay display, params string[] args) : this(display, null, args, 0) { }
+    public GlimmoProcess(XvfbDisplay display, params string[] args) : this(display, null, args) { }
 
     /// <summary>A second copy of the game on the data folder of a running one (which deletes it).</summary>
-    public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, args, 0);
+    public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, args);
 
-    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args, int _)
+    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args)
     {
         Display = display;
         _ownsDataHome = dataHome is null;

@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Glimmo.Tests.Window;
 
 /// <summary>
-/// Records what is played into PulseAudio's "testsink" from its monitor with parec (raw 16-bit mono at 22050 Hz:
+/// Records what is played into a PulseAudio sink (a test's <see cref="PrivateSink"/>) from its monitor with parec (raw 16-bit mono at 22050 Hz:
 /// a raw stream has no header to break when parec is stopped), and measures it with SoX.
 /// </summary>
 internal sealed partial class SinkRecording : IDisposable
@@ -17,10 +17,10 @@ internal sealed partial class SinkRecording : IDisposable
     private readonly Task _copy;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
-    public SinkRecording()
+    public SinkRecording(string monitor)
     {
         var psi = new ProcessStartInfo(DesktopTools.Parec!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "testsink.monitor", "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-d", monitor, "--raw", "--format=s16le", $"--rate={Rate}", "--channels=1" }) psi.ArgumentList.Add(a);
         _parec = Process.Start(psi)!;
         _parec.ErrorDataReceived += (_, _) => { };
         _parec.BeginErrorReadLine();

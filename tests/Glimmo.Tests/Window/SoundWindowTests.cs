@@ -14,11 +14,14 @@ public class SoundWindowTests(ITestOutputHelper output)
     public void A_real_click_on_the_sample_bell_is_heard()
     {
         using var display = new XvfbDisplay();
+        // A sink of this test's own: what else plays on the machine is not recorded.
+        using var sink = new PrivateSink();
         using var game = new GlimmoProcess(display, "--scene", "Sample");
         var window = game.WaitForWindow();
         WaitUntilDrawn(display, window, game);
 
-        using var recording = new SinkRecording();
+        sink.TakeStreamOf(game.Id);
+        using var recording = new SinkRecording(sink.Monitor);
         Thread.Sleep(1000);
         double clickAt = recording.RecordedSeconds;
         // The bell: world (2, 3.5) under an orthographic camera of size 7.2 in a 1280×720 window, 50 px a unit.
@@ -60,11 +63,14 @@ public class SoundWindowTests(ITestOutputHelper output)
         }
 
         using var display = new XvfbDisplay();
+        // A sink of this test's own: what else plays on the machine is not recorded.
+        using var sink = new PrivateSink();
         using var game = new GlimmoProcess(display, "--scene", "Sample");
         var window = game.WaitForWindow();
         WaitUntilDrawn(display, window, game);
 
-        using var recording = new SinkRecording();
+        sink.TakeStreamOf(game.Id);
+        using var recording = new SinkRecording(sink.Monitor);
         Thread.Sleep(1000);
         double clickAt = recording.RecordedSeconds;
         display.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");

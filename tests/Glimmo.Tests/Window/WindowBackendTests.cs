@@ -176,15 +176,18 @@ public class WindowBackendTests
     [WindowFact(needsSound: true)]
     public void The_tone_reaches_the_sound_server()
     {
+        // A sink of this test's own: another program playing into the default sink does not add to the tone.
+        using var sink = new PrivateSink();
         var (display, game, window) = StartCard();
         using var _d = display;
         using var _g = game;
         Assert.Contains(" audio on", game.WaitForLine(l => l.StartsWith("test card ")));
+        sink.TakeStreamOf(game.Id);
 
         const int rate = 22050;
         var file = Path.Combine(Path.GetTempPath(), $"glimmo-tone-{Environment.ProcessId}.raw");
         var psi = new ProcessStartInfo(DesktopTools.Parec!) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "testsink.monitor", "--raw", "--format=s16le", $"--rate={rate}", "--channels=1", file })
+        foreach (var a in new[] { "-d", sink.Monitor, "--raw", "--format=s16le", $"--rate={rate}", "--channels=1", file })
             psi.ArgumentList.Add(a);
         using (var rec = Process.Start(psi)!)
         {
