@@ -104,6 +104,8 @@ public sealed class LoadingBar : Behaviour
         Log.Error($"The loading screen could not open \"{SceneName}\"" + (back ? "; going back to the title screen" : ""));
         if (TipsText is not null)
             TipsText.Value = Strings.Get(back ? "loading.failed" : "loading.failed.title").Replace("{scene}", SceneName);
+        // A percentage that will never move only says the game is stuck.
+        LoadingPercentage?.Owner.SetActive(false);
         if (!back) yield break;
         yield return Wait.Seconds(FailedSeconds);
         Engine.Current.Scenes.Load(TitleScene);

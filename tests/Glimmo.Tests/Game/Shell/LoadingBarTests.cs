@@ -67,6 +67,7 @@ public class LoadingBarTests : ShellTest
         Assert.Equal("Boot", ActiveScene);
         Assert.Contains(_host.LogSink.Errors(), l => l.Contains($"could not open \"{scene}\""));
         Assert.Equal($"\"{scene}\" could not be opened. Back to the title screen…", _tip.Value);
+        Assert.False(_percent.Owner.ActiveSelf);
         // The tips no longer cover the message.
         _host.Seconds(1.8);
         Assert.StartsWith($"\"{scene}\"", _tip.Value);
