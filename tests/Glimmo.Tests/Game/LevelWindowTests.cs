@@ -119,6 +119,27 @@ public class LevelWindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact(needsScenes: true)]
+    public void In_the_garden_the_frog_let_go_outside_the_window_goes_back_to_where_it_was_picked_up()
+    {
+        // A screen larger than the window, so that the pointer can leave it while the button is held.
+        using var display = new XvfbDisplay(1600, 900);
+        using var game = new GlimmoProcess(display, "--scene", "Level2");
+        var window = game.WaitForWindow();
+        WaitForPicture(display, game, window, s => s.DistinctColours() > 5000, "the garden never showed");
+        HeldDrag(display, window, (640, 260), (400, 20), 12);
+        Thread.Sleep(1200);
+        var before = display.Shoot(window);
+        HeldDrag(display, window, (1180, 445), (1420, 445), 16);
+        game.WaitForLine(l => l == "Drag Object released off the picture; back to where it was picked up", 10);
+        Thread.Sleep(600);
+        var after = display.Shoot(window);
+        Assert.True(ChangedAround(before, after, 1180, 445) < 50, $"the frog is not back: {ChangedAround(before, after, 1180, 445)}");
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
+        X11Close.Request(display.Name, window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     private static void HeldDrag(XvfbDisplay display, string window, (int X, int Y) from, (int X, int Y) to, int steps)
     {
         display.Xdotool("mousemove", "--window", window, from.X.ToString(), from.Y.ToString(), "mousedown", "1");
