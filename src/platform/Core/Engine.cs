@@ -137,6 +137,7 @@ public sealed class Engine
     {
         _current = this;
         Clock.Advance();
+        double polledAt = Backend.Clock.MonotonicSeconds;
         InputState.BeginFrame(Backend.Input, ScreenHeight);
         // Leaving the window (to the background, or closing it) makes the player's values durable at once,
         // before anything else can go wrong in this frame or in the host's shutdown.
@@ -162,6 +163,10 @@ public sealed class Engine
         foreach (var s in _systems) s.EndOfFrame();
 
         Draw();
+        // Clicks made while a slow frame built a new screen (a scene load) wait in the queue for the next frame;
+        // the player never saw that screen when making them.
+        if (InputState.ScreenChangedThisFrame && Backend.Clock.MonotonicSeconds - polledAt > SlowScreenSeconds)
+            InputState.CountNextFrameAsEarlier();
         Preferences.FlushIfDirty();
         if (Backend.Device.QuitRequested) QuitRequested = true;
     }
@@ -194,6 +199,9 @@ public sealed class Engine
     }
 
     private const float ShakeSeconds = 0.3f;
+
+    /// <summary>A frame longer than this that shows a new screen leaves the next frame's input to the screen before.</summary>
+    internal const double SlowScreenSeconds = 0.1;
 
     /// <summary>The standard short vibration: a gamepad rumble, or a short shake of the view.</summary>
     public void Vibrate()

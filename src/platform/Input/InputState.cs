@@ -138,6 +138,15 @@ internal sealed class InputState
         _keysUp.Clear();
     }
 
+    /// <summary>A new screen appeared in this frame.</summary>
+    public bool ScreenChangedThisFrame => _screenFrame >= _frame;
+
+    /// <summary>
+    /// The events the next frame takes were made while this frame built its new screen, before anyone could see
+    /// it: they count as earlier too.
+    /// </summary>
+    public void CountNextFrameAsEarlier() => _screenFrame = _frame + 1;
+
     /// <summary>True when there are events left for later frames.</summary>
     public bool HasDeferred => _deferred.Count > 0;
 

@@ -119,7 +119,7 @@ public class OneClickWindowTests
         display.Xdotool("mousemove", "--window", window, ((int)title.X).ToString(), ((int)title.Y).ToString(), "click", "1", "click", "1");
         // The title screen records nothing; Continue would open the level again, which records it once more.
         Thread.Sleep(2500);
-        Assert.Single(game.Lines, l => l.StartsWith("Current Saved Scene Index No is : "));
+        Assert.True(game.Lines.Count(l => l.StartsWith("Current Saved Scene Index No is : ")) == 1, game.Transcript);
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("Last Saved Scene Index: "));
         X11Close.Request(display.Name, window);
         Assert.Equal(0, game.WaitForExit());

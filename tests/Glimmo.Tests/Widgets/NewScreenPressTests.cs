@@ -18,6 +18,7 @@ public class NewScreenPressTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly List<string> _clicks = new();
     private static readonly Vector2 Size = new(300, 200);
+    private bool _slowBuild;
 
     public NewScreenPressTests()
     {
@@ -31,6 +32,11 @@ public class NewScreenPressTests : IDisposable
         });
         _host.Engine.Scenes.Register("Second", () =>
         {
+            if (_slowBuild)
+            {
+                _host.Backend.ManualClock.Advance(1.0);
+                _host.Input.Click(X, Y);
+            }
             var c = Canvas("Canvas");
             Button("Under", c.Owner.Transform, Vector2.Zero, Size, _clicks);
             return [c.Owner];
@@ -78,6 +84,22 @@ public class NewScreenPressTests : IDisposable
         _host.Input.Click(X, Y, clicks: 2);
         _host.Frames(2);
         Assert.Equal(["Go", "Under", "Under"], _clicks);
+    }
+
+    [Fact]
+    public void Clicks_made_while_the_next_scene_was_slowly_built_are_not_for_it()
+    {
+        _slowBuild = true;
+        Assert.True(_host.Engine.Scenes.LoadNow("First"));
+        _host.Frames(1);
+        _host.Tap(X, Y);
+        // The second click of a double click arrives while "Second" is built (a second of work), too late for the
+        // desktop to count it as a double click, and waits for the next frame.
+        _host.Frames(3);
+        Assert.Equal("Second", _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(["Go"], _clicks);
+        _host.Tap(X, Y);
+        Assert.Equal(["Go", "Under"], _clicks);
     }
 
     [Fact]
