@@ -12,12 +12,12 @@ public static class FirstFrameRun
     private const string Marker = "first frame presented after ";
 
     /// <summary>The median of several starts (the first one also warms the driver's shader cache); null when the game could not show a frame.</summary>
-    public static double? MedianSeconds(int starts, TextWriter problems)
+    public static double? MedianSeconds(int starts, TextWriter problems, string? game = null)
     {
         var times = new List<double>();
         for (int i = 0; i < starts; i++)
         {
-            var t = Once(problems, coldShaderCache: false);
+            var t = Once(problems, coldShaderCache: false, game);
             if (t is null) return null;
             times.Add(t.Value);
         }
@@ -28,9 +28,31 @@ public static class FirstFrameRun
     /// <summary>One start with an empty shader cache, as the first start after installing.</summary>
     public static double? ColdSeconds(TextWriter problems) => Once(problems, coldShaderCache: true);
 
-    private static double? Once(TextWriter problems, bool coldShaderCache)
+    /// <summary>
+    /// The native (AOT) build of the game, published into a temporary folder outside the repository as a player
+    /// gets it; null (with the reason) when it cannot be built here.
+    /// </summary>
+    public static string? PublishNative(TextWriter problems)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Glimmo.exe" : "Glimmo");
+        var assets = LevelRun.FindAssets();
+        if (assets is null || !OperatingSystem.IsLinux()) { problems.WriteLine("the native build is measured on Linux from the repository"); return null; }
+        var root = Path.GetDirectoryName(assets)!;
+        var output = Directory.CreateTempSubdirectory("glimmo-bench-native-").FullName;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
+        foreach (var a in new[] { "publish", "src/Glimmo", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-o", output, "-v", "q", "-nologo" }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var log = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(900_000)) { p.Kill(entireProcessTree: true); problems.WriteLine("the native publish took over 15 minutes"); return null; }
+        var game = Path.Combine(output, "Glimmo");
+        if (p.ExitCode == 0 && File.Exists(game)) return game;
+        problems.WriteLine($"the native publish failed: {log.Result.Trim()} {err.Result.Trim()}");
+        return null;
+    }
+
+    private static double? Once(TextWriter problems, bool coldShaderCache, string? game = null)
+    {
+        game ??= Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Glimmo.exe" : "Glimmo");
         var data = Directory.CreateTempSubdirectory("glimmo-bench-data-").FullName;
         try
         {

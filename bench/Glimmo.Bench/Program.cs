@@ -36,7 +36,14 @@ if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs,
 if (Xvfb.HasDisplay)
 {
     WindowFigures.Measure(figures, Console.Error);
-    if (FirstFrameRun.MedianSeconds(starts: 3, Console.Error) is { } firstFrame) figures.Add("first_frame_s", firstFrame);
+    if (FirstFrameRun.MedianSeconds(starts: 3, Console.Error) is { } firstFrame)
+    {
+        figures.Add("first_frame_s", firstFrame);
+        // The default (JIT) build beside the benchmark, and the native build a release ships.
+        figures.Add("first_frame_s_jit", firstFrame);
+    }
+    if (FirstFrameRun.PublishNative(Console.Error) is { } native && FirstFrameRun.MedianSeconds(starts: 3, Console.Error, native) is { } nativeFirst)
+        figures.Add("first_frame_s_aot", nativeFirst);
     if (FirstFrameRun.ColdSeconds(Console.Error) is { } cold) figures.Add("first_frame_s_cold_shader_cache", cold);
 }
 else Console.Error.WriteLine("no display and no xvfb-run: the window figures are left out");
