@@ -174,7 +174,61 @@ public static class Autoplayer
                     Log.Warning($"autoplay: a tap meant for \"{target.Owner.Name}\" found another target");
             if (!manager.TargetObjDic.ContainsKey(id)) return null;
         }
+        // In a room the view left by earlier finds (turned to a limit, zoomed in) may hide it: look round the room.
+        if (Camera.Main is { Orthographic: false } && CameraView3D.instance is not null && SearchOrbit(host, target) is { } seen)
+        {
+            host.Tap(seen.X, seen.Y);
+            host.Frames(1);
+            if (!manager.TargetObjDic.ContainsKey(id)) return null;
+        }
         return Camera.Main is null ? "there is no main camera" : "no spot on it could be tapped (covered, off the picture or under the list)";
+    }
+
+    private const float OrbitStepX = 4f;
+    private const float OrbitStepY = 20f;
+    private const int MaxOrbitSteps = 60;
+
+    /// <summary>
+    /// Turns the orbit camera across its whole range, from the widest distance and then the closest, row by row,
+    /// until the target has a spot that can be tapped; that spot, or null when no view shows it.
+    /// </summary>
+    private static Vector2? SearchOrbit(HeadlessHost host, HiddenObj target)
+    {
+        int w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;
+        foreach (var wheel in new[] { -100f, 100f })
+        {
+            var spot = FreeSpot(host, Vector2.Zero);
+            if (spot is null) return null;
+            host.Input.MoveTo(spot.Value.X, spot.Value.Y);
+            host.Input.Wheel(wheel);
+            host.Frames(1);
+            // To one corner of the angle limits, then back and forth across them.
+            PanBy(host, new Vector2(w, h));
+            float dir = -1;
+            for (int row = 0; row < MaxOrbitSteps; row++)
+            {
+                for (int col = 0; col < MaxOrbitSteps; col++)
+                {
+                    if (TapSpot(host, target) is { } seen) return seen;
+                    if (!Orbit(host, new Vector2(dir * OrbitStepX, 0))) break;
+                }
+                if (!Orbit(host, new Vector2(0, -OrbitStepY))) break;
+                dir = -dir;
+            }
+            if (TapSpot(host, target) is { } last) return last;
+        }
+        return null;
+    }
+
+    /// <summary>Drags the view by a small step; false when the camera did not turn (a limit was reached).</summary>
+    private static bool Orbit(HeadlessHost host, Vector2 step)
+    {
+        var before = Camera.Main!.Transform.Rotation;
+        var start = FreeSpot(host, step);
+        if (start is null) return false;
+        host.Drag(start.Value, start.Value + step, PanSeconds);
+        var after = Camera.Main!.Transform.Rotation;
+        return MathF.Abs(Quaternion.Dot(before, after)) < 0.99999f;
     }
 
     /// <summary>A screen point (from the top left) on the target, with the target on top and no widget over it.</summary>

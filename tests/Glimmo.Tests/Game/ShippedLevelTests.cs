@@ -77,6 +77,30 @@ public class ShippedLevelTests : GameTest
         Assert.Equal(manager.NextLevelName, _host.Engine.Scenes.ActiveScene.Name);
     }
 
+    public static TheoryData<string> RoomNames => new(ShippedLevels.Rooms);
+
+    [Theory]
+    [MemberData(nameof(RoomNames))]
+    public void Autoplay_finds_every_target_of_a_room_from_each_corner_of_the_orbit_at_the_closest_zoom(string level)
+    {
+        // Earlier finds may leave the camera turned to a limit and zoomed in; the play must look round from there.
+        foreach (var corner in new[] { new System.Numerics.Vector2(1, 1), new(1, -1), new(-1, 1), new(-1, -1) })
+        {
+            var manager = Load(level);
+            int w = _host.Backend.ScreenWidth, h = _host.Backend.ScreenHeight;
+            var view = CameraView3D.instance!;
+            view.distance = view.distanceMin;
+            var from = new System.Numerics.Vector2(w * 0.5f, h * 0.5f) - corner * new System.Numerics.Vector2(w * 0.2f, h * 0.2f);
+            _host.Drag(from, from + corner * new System.Numerics.Vector2(w * 0.4f, h * 0.4f), 0.25f);
+            _host.Frames(1);
+            // The drag may have started on a target and found it.
+            int targets = manager.TargetObjDic.Count;
+            var result = Autoplayer.Play(_host);
+            Assert.True(result.Succeeded, $"from corner {corner}: {result.Error}");
+            Assert.Equal(targets, result.Found.Count);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelNames))]
     public void Every_target_is_big_enough_at_the_widest_zoom_and_has_tooltips_in_every_language(string level)
