@@ -352,6 +352,19 @@ public class PlaceBehaviourTests : GameTest
     }
 
     [Fact]
+    public void Every_room_opens_at_its_orbit_distance_with_nothing_between_the_camera_and_the_rooms_middle()
+    {
+        foreach (var room in ShippedLevels.Rooms)
+        {
+            Load(room);
+            var view = CameraView3D.instance!;
+            var cam = Camera.Main!;
+            Assert.True(MathF.Abs(Vector3.Distance(cam.Transform.Position, view.orbitTarget!.Position) - view.distance) < 0.01f,
+                $"{room}: the camera stands {Vector3.Distance(cam.Transform.Position, view.orbitTarget.Position):0.00} from the middle, not {view.distance}");
+        }
+    }
+
+    [Fact]
     public void From_the_fourth_level_on_targets_blend_in_and_the_levels_grow_fuller()
     {
         var counts = new List<int>();
