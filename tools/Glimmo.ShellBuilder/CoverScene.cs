@@ -70,6 +70,8 @@ public static class CoverScene
             [nameof(MainMenuManager.music)] = settings.MusicState.Ref(nameof(Image)),
             [nameof(MainMenuManager.sound)] = settings.SoundState.Ref(nameof(Image)),
             [nameof(MainMenuManager.vibration)] = settings.VibrationState.Ref(nameof(Image)),
+            [nameof(MainMenuManager.misssound)] = settings.MissSoundState.Ref(nameof(Image)),
+            [nameof(MainMenuManager.relaxed)] = settings.RelaxedState.Ref(nameof(Image)),
             [nameof(MainMenuManager.PrivacyPolicyUrl)] = PrivacyPolicyUrl,
             [nameof(MainMenuManager.StoreDetailsUrl)] = StoreDetailsUrl,
         });

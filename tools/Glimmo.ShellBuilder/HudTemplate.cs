@@ -52,8 +52,11 @@ public static class HudTemplate
             [nameof(UIManager.music)] = pausePanel.MusicState.Ref(nameof(Image)),
             [nameof(UIManager.sound)] = pausePanel.SoundState.Ref(nameof(Image)),
             [nameof(UIManager.vibration)] = pausePanel.VibrationState.Ref(nameof(Image)),
+            [nameof(UIManager.misssound)] = pausePanel.MissSoundState.Ref(nameof(Image)),
+            [nameof(UIManager.relaxed)] = pausePanel.RelaxedState.Ref(nameof(Image)),
             [nameof(UIManager.CoinsValue)] = coinText.Ref(nameof(Text)),
             [nameof(UIManager.timerText)] = timerText.Ref(nameof(Text)),
+            [nameof(UIManager.TimerBox)] = timer.Ref(),
             [nameof(UIManager.WatchTimeAd)] = timeOffer.Screen.Ref(),
             [nameof(UIManager.Loosepanel)] = lose.Ref(),
             [nameof(UIManager.Timebutton)] = time.Ref(),
@@ -102,7 +105,8 @@ public static class HudTemplate
         Ui.Picture(card, "Clock", "sprites/ui/time-bonus").At(0.5, 1, 0, -215, 150, 150);
         Ui.Label(card, "Text", "lose.text", Style.BodySize, Style.SoftInk, bold: false).At(0.5, 1, 0, -360, 940, 100);
         Ui.WordButton(card, "ExtraTime", Style.Orange, "button.plus-30", "sprites/ui/time-bonus", hud.Call(nameof(UIManager), nameof(UIManager.ExtraTimeAfterLoss)))
-            .At(0.5, 0, 0, 200, 440, 124, py: 0);
+            .At(0.5, 0, -255, 200, 470, 124, py: 0);
+        Ui.WordButton(card, "NoTimer", Style.Blue, "button.no-timer", "sprites/ui/clock").At(0.5, 0, 255, 200, 470, 124, py: 0).With(nameof(NoTimerButton));
         Ui.WordButton(card, "Retry", Style.Green, "button.try-again", "sprites/ui/restart", hud.Call(nameof(UIManager), nameof(UIManager.Retry)))
             .At(0.5, 0, -255, 52, 470, 124, py: 0);
         Ui.WordButton(card, "Back", Style.Blue, "button.title-screen", "sprites/ui/home", hud.Call(nameof(UIManager), nameof(UIManager.Back)))

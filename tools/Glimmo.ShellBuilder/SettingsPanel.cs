@@ -6,14 +6,14 @@ namespace Glimmo.ShellBuilder;
 
 /// <summary>
 /// The settings panel of the title screen, which is also a level's pause panel: volume sliders, the language
-/// with previous and next, the three switches, and at the bottom either the reset button (title) or resume
+/// with previous and next, the five switches (music, sound, vibration, miss sound, relaxed play), and at the bottom either the reset button (title) or resume
 /// and back to the title (pause). <paramref name="owner"/> is the object whose component handles the close
 /// and switch buttons (the main menu or the HUD).
 /// </summary>
 public sealed class SettingsPanel
 {
     public Node Screen = null!, Close = null!, Resume = null!, Title = null!, Reset = null!;
-    public Node MusicState = null!, SoundState = null!, VibrationState = null!;
+    public Node MusicState = null!, SoundState = null!, VibrationState = null!, MissSoundState = null!, RelaxedState = null!;
 
     public static readonly JsonArray SwitchPictures = new("sprites/ui/close", "sprites/ui/check");
 
@@ -42,10 +42,12 @@ public sealed class SettingsPanel
         var next = Ui.IconButton(language, "Next", Style.RoundBlue, "sprites/ui/arrow-right").At(0, 0.5, 1020, 0, 96, 96);
         next.With(nameof(ButtonClickSound));
 
-        var switches = card.Child("Switches").At(0.5, 1, 0, -640, 900, 240);
-        p.MusicState = Switch(switches, "Music", "settings.music", "sprites/ui/music-on", -290, owner.Call(ownerComponent, pause ? nameof(UIManager.onmusicclick) : nameof(MainMenuManager.onmusicclick)));
-        p.SoundState = Switch(switches, "Sound", "settings.sound", "sprites/ui/sound-on", 0, owner.Call(ownerComponent, pause ? nameof(UIManager.onsoundclick) : nameof(MainMenuManager.onsoundclick)));
-        p.VibrationState = Switch(switches, "Vibration", "settings.vibration", "sprites/ui/vibration-on", 290, owner.Call(ownerComponent, pause ? nameof(UIManager.onvibrationclick) : nameof(MainMenuManager.onvibrationclick)));
+        var switches = card.Child("Switches").At(0.5, 1, 0, -640, 1100, 240);
+        p.MusicState = Switch(switches, "Music", "settings.music", "sprites/ui/music-on", -440, owner.Call(ownerComponent, pause ? nameof(UIManager.onmusicclick) : nameof(MainMenuManager.onmusicclick)));
+        p.SoundState = Switch(switches, "Sound", "settings.sound", "sprites/ui/sound-on", -220, owner.Call(ownerComponent, pause ? nameof(UIManager.onsoundclick) : nameof(MainMenuManager.onsoundclick)));
+        p.VibrationState = Switch(switches, "Vibration", "settings.vibration", "sprites/ui/vibration-on", 0, owner.Call(ownerComponent, pause ? nameof(UIManager.onvibrationclick) : nameof(MainMenuManager.onvibrationclick)));
+        p.MissSoundState = Switch(switches, "MissSound", "settings.miss-sound", "sprites/ui/magnifier", 220, owner.Call(ownerComponent, pause ? nameof(UIManager.onmisssoundclick) : nameof(MainMenuManager.onmisssoundclick)));
+        p.RelaxedState = Switch(switches, "Relaxed", "settings.no-timer", "sprites/ui/clock", 440, owner.Call(ownerComponent, pause ? nameof(UIManager.onrelaxedclick) : nameof(MainMenuManager.onrelaxedclick)));
 
         var view = new JsonObject
         {
@@ -92,7 +94,7 @@ public sealed class SettingsPanel
         var back = button.Child("StateBack").At(1, 0, -14, 14, 58, 58);
         back.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.Round, [nameof(Image.RaycastTarget)] = false });
         var state = Ui.Picture(button, "State", "sprites/ui/check").At(1, 0, -14, 14, 62, 62);
-        Ui.Label(parent, name + "Label", key, Style.SmallSize).At(0.5, 1, x, -200, 280, 60);
+        Ui.Label(parent, name + "Label", key, Style.SmallSize).At(0.5, 1, x, -200, 212, 60);
         return state;
     }
 }

@@ -28,6 +28,10 @@ public sealed class MainMenuManager : Behaviour
     public Image? sound;
     public Image? vibration;
 
+    /// <summary>The switches of the miss sound and of relaxed play.</summary>
+    public Image? misssound;
+    public Image? relaxed;
+
     /// <summary>The privacy-policy page (https only).</summary>
     public string PrivacyPolicyUrl = "";
 
@@ -51,6 +55,8 @@ public sealed class MainMenuManager : Behaviour
         SetSwitch(music, prefmanager.instance.Getmusicsvalue());
         SetSwitch(sound, prefmanager.instance.Getsoundsvalue());
         SetSwitch(vibration, prefmanager.instance.Getvibrationsvalue());
+        SetSwitch(misssound, PlayMode.MissSoundSwitch);
+        SetSwitch(relaxed, PlayMode.RelaxedSwitch);
     }
 
     protected override void OnUpdate()
@@ -82,6 +88,18 @@ public sealed class MainMenuManager : Behaviour
         prefmanager.instance.Setsoundsvalue(value);
         SetSwitch(sound, value);
         SoundManager.instance?.SetSoundSource();
+        Click();
+    }
+
+    public void onmisssoundclick()
+    {
+        SetSwitch(misssound, PlayMode.ToggleMissSound());
+        Click();
+    }
+
+    public void onrelaxedclick()
+    {
+        SetSwitch(relaxed, PlayMode.ToggleRelaxed());
         Click();
     }
 

@@ -21,4 +21,6 @@ public static class PrefKeys
     public const string Unlock = "unlock";
     public const string PlayingUnlock = "playingunlock";
     public const string Tutorial = "Tutorial";
+    public const string MissSound = "misssoundvalue";
+    public const string Relaxed = "relaxedvalue";
 }

@@ -26,6 +26,14 @@ public sealed class UIManager : Behaviour
     public Image? music;
     public Image? sound;
     public Image? vibration;
+
+    /// <summary>The switches of the miss sound and of relaxed play in the pause panel.</summary>
+    public Image? misssound;
+    public Image? relaxed;
+
+    /// <summary>The countdown's box, hidden in relaxed play and in the tutorial level.</summary>
+    public SceneObject? TimerBox;
+
     public Text? CoinsValue;
 
     private int coinvalue;
@@ -84,11 +92,21 @@ public sealed class UIManager : Behaviour
         SetSwitch(music, prefmanager.instance.Getmusicsvalue());
         SetSwitch(sound, prefmanager.instance.Getsoundsvalue());
         SetSwitch(vibration, prefmanager.instance.Getvibrationsvalue());
+        SetSwitch(misssound, PlayMode.MissSoundSwitch);
+        SetSwitch(relaxed, PlayMode.RelaxedSwitch);
+        ShowCountdown();
     }
+
+    /// <summary>
+    /// No countdown: the player chose relaxed play, or this is the tutorial level. The countdown then stands
+    /// still and is not shown; hints and extra time work as ever.
+    /// </summary>
+    public bool Untimed => PlayMode.Relaxed || TutorialManager.instance is not null;
 
     protected override void OnUpdate()
     {
-        if (isTimerRunning && !CountdownHold.Holds(this))
+        ShowCountdown();
+        if (isTimerRunning && !CountdownHold.Holds(this) && !Untimed)
         {
             if (remainingTime > 0)
             {
@@ -141,6 +159,34 @@ public sealed class UIManager : Behaviour
         prefmanager.instance.Setsoundsvalue(value);
         SetSwitch(sound, value);
         SoundManager.instance?.SetSoundSource();
+    }
+
+    public void onmisssoundclick()
+    {
+        SetSwitch(misssound, PlayMode.ToggleMissSound());
+        Click();
+    }
+
+    public void onrelaxedclick()
+    {
+        SetSwitch(relaxed, PlayMode.ToggleRelaxed());
+        ShowCountdown();
+        Click();
+    }
+
+    /// <summary>
+    /// Relaxed play was just chosen ("play without a timer"): a level lost to the countdown goes on (panel
+    /// hidden, game time running again), with no countdown from now on.
+    /// </summary>
+    public void ContinueUntimed()
+    {
+        SetSwitch(relaxed, PlayMode.RelaxedSwitch);
+        ShowCountdown();
+        if (!_lost) return;
+        _lost = false;
+        Loosepanel?.SetActive(false);
+        Time.TimeScale = 1f;
+        isTimerRunning = true;
     }
 
     public void onvibrationclick()
@@ -297,6 +343,13 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The countdown label for a time left: whole minutes and seconds as "mm:ss", 00:00 at or below zero.</summary>
     internal static string FormatTime(float seconds) => TimerLabels.For(seconds);
+
+    private void ShowCountdown()
+    {
+        var box = TimerBox ?? timerText?.Owner;
+        bool show = !Untimed;
+        if (box is not null && box.ActiveSelf != show) box.SetActive(show);
+    }
 
     private void RefreshTimer()
     {

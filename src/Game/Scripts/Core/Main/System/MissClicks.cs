@@ -26,10 +26,10 @@ public class MissClicks : Behaviour
     private const string MessageKey = "miss.slow-down";
 
     /// <summary>The stored switch of the miss sound: 1 (the default) on, anything else off.</summary>
-    public const string SoundSwitchKey = "misssoundvalue";
+    public const string SoundSwitchKey = PrefKeys.MissSound;
 
     /// <summary>The stored play mode: 1 relaxed (no countdown, no penalty), anything else timed.</summary>
-    public const string RelaxedKey = "relaxedvalue";
+    public const string RelaxedKey = PrefKeys.Relaxed;
 
     /// <summary>The canvas the puff and the dimming are drawn on; the level's canvas.</summary>
     [NotSceneData] public SceneObject? Canvas;
@@ -52,9 +52,6 @@ public class MissClicks : Behaviour
 
     /// <summary>Whether the picture is dimmed now.</summary>
     public bool Dimmed => _dimLeft > 0;
-
-    /// <summary>Whether the player chose to play without a timer.</summary>
-    public static bool Relaxed => Prefs.GetInt(RelaxedKey, 0) == 1;
 
     protected override void OnStart()
     {
@@ -113,8 +110,8 @@ public class MissClicks : Behaviour
     {
         MissCount++;
         ShowPuff(at);
-        if (_sound is not null && prefmanager.instance.Getsoundsvalue() == 1 && Prefs.GetInt(SoundSwitchKey, 1) == 1) _sound.Play();
-        if (Relaxed || LevelManager.LevelManagerInstance is null) return;
+        if (_sound is not null && prefmanager.instance.Getsoundsvalue() == 1 && PlayMode.MissSound) _sound.Play();
+        if (PlayMode.Relaxed || LevelManager.LevelManagerInstance is null) return;
 
         double now = Time.Seconds;
         _recent[_recentNext] = now;
