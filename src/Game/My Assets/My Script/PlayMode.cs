@@ -9,24 +9,30 @@ namespace Glimmo.Game;
 /// </summary>
 public static class PlayMode
 {
+    /// <summary>The stored switch of relaxed play: 1 on, anything else (or none) off.</summary>
+    public const string RelaxedKey = "relaxedvalue";
+
+    /// <summary>The stored switch of the miss sound: 1 on, 0 off; none is on.</summary>
+    public const string MissSoundKey = "misssoundvalue";
+
     /// <summary>Whether the player chose to play without a timer (stored 1); timed play otherwise.</summary>
-    public static bool Relaxed => Prefs.GetInt(PrefKeys.Relaxed, 0) == 1;
+    public static bool Relaxed => Prefs.GetInt(RelaxedKey, 0) == 1;
 
     /// <summary>Whether a click that finds nothing is heard (stored 1, the default).</summary>
-    public static bool MissSound => Prefs.GetInt(PrefKeys.MissSound, 1) == 1;
+    public static bool MissSound => Prefs.GetInt(MissSoundKey, 1) == 1;
 
     /// <summary>Turns relaxed play on or off and gives the new switch value (1 on, 0 off).</summary>
     public static int ToggleRelaxed()
     {
         int value = Relaxed ? 0 : 1;
-        Prefs.SetInt(PrefKeys.Relaxed, value);
+        Prefs.SetInt(RelaxedKey, value);
         return value;
     }
 
     public static int ToggleMissSound()
     {
         int value = MissSound ? 0 : 1;
-        Prefs.SetInt(PrefKeys.MissSound, value);
+        Prefs.SetInt(MissSoundKey, value);
         return value;
     }
 

@@ -21,6 +21,4 @@ public static class PrefKeys
     public const string Unlock = "unlock";
     public const string PlayingUnlock = "playingunlock";
     public const string Tutorial = "Tutorial";
-    public const string MissSound = "misssoundvalue";
-    public const string Relaxed = "relaxedvalue";
 }

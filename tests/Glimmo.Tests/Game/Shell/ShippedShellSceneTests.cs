@@ -133,7 +133,8 @@ public class ShippedShellSceneTests : GameTest
     [Fact]
     public void In_a_level_escape_pauses_and_closes_the_pause_and_does_nothing_on_the_lose_panel()
     {
-        Assert.True(_host.Engine.Start("Level1"));
+        // Not the tutorial level, which has no countdown to lose to.
+        Assert.True(_host.Engine.Start("Level2"));
         _host.Frames(2);
         var pause = _host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause")!;
         var hud = UIManager.instance!;

@@ -26,10 +26,10 @@ public class MissClicks : Behaviour
     private const string MessageKey = "miss.slow-down";
 
     /// <summary>The stored switch of the miss sound: 1 (the default) on, anything else off.</summary>
-    public const string SoundSwitchKey = PrefKeys.MissSound;
+    public const string SoundSwitchKey = PlayMode.MissSoundKey;
 
     /// <summary>The stored play mode: 1 relaxed (no countdown, no penalty), anything else timed.</summary>
-    public const string RelaxedKey = PrefKeys.Relaxed;
+    public const string RelaxedKey = PlayMode.RelaxedKey;
 
     /// <summary>The canvas the puff and the dimming are drawn on; the level's canvas.</summary>
     [NotSceneData] public SceneObject? Canvas;
