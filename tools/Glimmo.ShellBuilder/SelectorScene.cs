@@ -38,6 +38,8 @@ public static class SelectorScene
         {
             [nameof(LevelCards.CardTemplate)] = J.Template("templates/LevelCard"), [nameof(LevelCards.Content)] = content.Ref(),
             [nameof(LevelCards.View)] = selector.Ref(nameof(LevelSelectorView)), [nameof(LevelCards.NumberKey)] = Words.Key("selector.level")["strings"]!.GetValue<string>(),
+            [nameof(LevelCards.BestKey)] = Words.Key("selector.best")["strings"]!.GetValue<string>(),
+            [nameof(LevelCards.StarOn)] = "sprites/ui/star", [nameof(LevelCards.StarOff)] = "sprites/ui/star-empty",
         });
         selector.With(nameof(EscapeKey), new JsonObject { [nameof(EscapeKey.WhenNoPanel)] = back.Ref(nameof(Button)) });
         var sound = new Node("SoundManager", rect: false) { Template = "templates/SoundManager" };
@@ -46,7 +48,7 @@ public static class SelectorScene
 
     /// <summary>
     /// One level's card: a thumbnail (the picture itself, or for a 3D level its "Prop" on the panel), the number and
-    /// title (filled per level by <see cref="LevelCards"/>), a play mark, and the lock and loading covers.
+    /// title (filled per level by <see cref="LevelCards"/>), the stars and best time once finished, a play mark, and the lock and loading covers.
     /// </summary>
     public static JsonObject Card()
     {
@@ -57,7 +59,12 @@ public static class SelectorScene
             [nameof(Image.Sprite)] = Style.Card, [nameof(Image.Type)] = nameof(ImageType.Sliced), [nameof(Image.Color)] = "#F2DCC4FF", [nameof(Image.RaycastTarget)] = false,
         });
         Ui.Picture(thumb, "Prop", Style.Card).Fill(40, 20, 40, 20).Inactive();
-        Ui.Text(card, "Number", "", 40, Style.SoftInk).At(0, 1, 410, -70, 600, 60, px: 0).With(nameof(MultiLanguageTextTracker));
+        Ui.Text(card, "Number", "", 40, Style.SoftInk).At(0, 1, 410, -70, 320, 60, px: 0).With(nameof(MultiLanguageTextTracker));
+        // The level's record, filled by LevelCards; hidden until the level is finished once.
+        var stars = card.Child("Stars").At(1, 1, -250, -58, 210, 60).Inactive();
+        stars.With(nameof(HorizontalLayoutGroup), new JsonObject { [nameof(HorizontalLayoutGroup.Spacing)] = 8, [nameof(HorizontalLayoutGroup.FitContent)] = false });
+        for (int i = 1; i <= 3; i++) Ui.Picture(stars, "Star" + i, "sprites/ui/star-empty").At(0.5, 0.5, 0, 0, 60, 60);
+        Ui.Text(card, "Best", "", 32, Style.SoftInk).At(1, 1, -250, -112, 300, 44).Inactive();
         Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 640, 90, px: 0).With(nameof(MultiLanguageTextTracker));
         Ui.Picture(card, "Play", "sprites/ui/play", Style.Ink).At(1, 0.5, -70, 0, 80, 80);
         // A finished level carries a tick beside its play mark.

@@ -71,6 +71,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Time left in the level, in seconds.</summary>
     internal float RemainingTime => remainingTime;
 
+    /// <summary>The countdown ran out at some time in this level (a level finished after it earns at most two stars).</summary>
+    public bool RanOutOfTime { get; private set; }
+
     /// <summary>The countdown has run out and no extra time has been added since.</summary>
     internal bool IsLost => _lost;
 
@@ -359,6 +362,7 @@ public sealed class UIManager : Behaviour
     private void Lose()
     {
         _lost = true;
+        RanOutOfTime = true;
         Log.Info("Timer ended!");
         Loosepanel?.SetActive(true);
         Time.TimeScale = 0f;

@@ -21,6 +21,12 @@ public sealed class LevelCards : Behaviour
     /// <summary>The text key of a card's number, "Level {0}", filled with the level's place in the list from 1.</summary>
     public string NumberKey = "selector.level";
 
+    /// <summary>The text key of a finished level's best time, "Best {0}".</summary>
+    public string BestKey = "selector.best";
+
+    public Sprite? StarOn;
+    public Sprite? StarOff;
+
     protected override void OnCreated()
     {
         if (CardTemplate is null || Content is null)
@@ -61,7 +67,32 @@ public sealed class LevelCards : Behaviour
         }
         Fill(card, "Number", language => Format(Text(language, NumberKey), index + 1));
         Fill(card, "Name", language => Text(language, level.Title));
+        ShowRecord(card, level.Scene);
         if (card.GetComponent<Button>() is { } b) View?.LevelButtons.Add(b);
+    }
+
+    // A finished level shows the most stars it earned and its best time; an unfinished one shows neither.
+    private void ShowRecord(SceneObject card, string scene)
+    {
+        int stars = LevelRecords.BestStars(scene);
+        int best = LevelRecords.BestSeconds(scene);
+        if (card.Transform.Find("Stars")?.Owner is { } row)
+        {
+            row.SetActive(stars > 0);
+            for (int i = 0; i < row.Transform.ChildCount; i++)
+                if (row.Transform.GetChild(i).Owner.GetComponent<Image>() is { } star) star.Sprite = i < stars ? StarOn ?? star.Sprite : StarOff ?? star.Sprite;
+        }
+        if (card.Transform.Find("Best")?.Owner is { } label)
+        {
+            label.SetActive(best >= 0);
+            if (best >= 0) Fill(card, "Best", language => FormatText(Text(language, BestKey), TimerLabels.For(best)));
+        }
+    }
+
+    private static string FormatText(string pattern, string value)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, value); }
+        catch (FormatException) { return pattern; }
     }
 
     /// <summary>A key's text in a language, else English; a key English lacks shows as itself, with one warning.</summary>

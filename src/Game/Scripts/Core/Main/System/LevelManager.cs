@@ -53,6 +53,9 @@ public class LevelManager : Behaviour
     [NotSceneData] public DateTime StartTime;
     [NotSceneData] public DateTime EndTime;
 
+    /// <summary>Hints shown in this level (they cost stars at the end).</summary>
+    [NotSceneData] public int HintsUsed;
+
     /// <summary>The frame of the last find, so that the click that made it is not also taken for a miss.</summary>
     [NotSceneData] public int LastFoundFrame = -1;
 
@@ -175,6 +178,7 @@ public class LevelManager : Behaviour
         if (_hintCandidates.Count == 0) return;
         currentHintIndex = (currentHintIndex + 1) % _hintCandidates.Count;
         var target = _hintCandidates[currentHintIndex];
+        HintsUsed++;
         CameraView2D.instance?.FocusOn(TargetBounds(target));
         Marker?.Show(target);
     }
