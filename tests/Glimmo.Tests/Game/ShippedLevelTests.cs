@@ -60,7 +60,8 @@ public class ShippedLevelTests : GameTest
         Assert.Equal(targets, result.Found.Count);
         Assert.Empty(manager.TargetObjDic);
         Assert.True(manager.GameEndUI!.ActiveInHierarchy);
-        Assert.Matches(@"^\d\d:\d\d:\d\d$", manager.GameTimeText!.Value);
+        // The complete panel says the play time in minutes and seconds.
+        Assert.Matches(@"^Time \d\d:\d\d$", manager.GameTimeText!.Value);
         Assert.Equal(3, Prefs.GetInt("levelvalue"));
         var infos = _host.LogSink.Lines.Where(l => l.Level == LogLevel.Info && l.Text.Contains("LevelValue")).Select(l => l.Text);
         Assert.Equal(["the LevelValue is 3", " LevelValue is 3 Playing Level Value 2"], infos);
