@@ -99,6 +99,7 @@ public class LevelManager : Behaviour
         FoundSparkle ??= Assets.Load<Sprite>(SparklePicture);
         var misses = GetComponent<MissClicks>() ?? Owner.AddComponent<MissClicks>();
         misses.Canvas ??= Canvas;
+        if (GetComponent<LookAroundCue>() is null && Marker?.EdgeArrow is { } edgeArrow) Owner.AddComponent<LookAroundCue>().Arrow = edgeArrow;
         _targetClick = TargetClick;
         _regionToggle = RegionToggle;
         _uiClick = UIClick;
