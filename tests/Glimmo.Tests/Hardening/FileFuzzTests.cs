@@ -139,8 +139,8 @@ public sealed class FileFuzzTests : IDisposable
         byte[]? written = null;
         switch (mutation)
         {
-            case FileMutation.Folder: SpecialFiles.Folder(path); break;
-            case FileMutation.Pipe: SpecialFiles.Pipe(path); break;
+            case FileMutation.Folder: NonRegularFiles.Folder(path); break;
+            case FileMutation.Pipe: NonRegularFiles.Pipe(path); break;
             default:
                 written = FileMutator.Apply(mutation, good, r);
                 File.WriteAllBytes(path, written);

@@ -8,9 +8,9 @@ using Xunit;
 namespace Glimmo.Tests.Hardening;
 
 /// <summary>Pipes, devices, folders and oversized files where the game expects files: refused, named, never a hang.</summary>
-public class SpecialFileTests : IDisposable
+public class NonRegularFileTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("glimmo-special-").FullName;
+    private readonly string _data = Directory.CreateTempSubdirectory("glimmo-nonregular-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
@@ -34,10 +34,10 @@ public class SpecialFileTests : IDisposable
     {
         switch (kind)
         {
-            case "pipe": SpecialFiles.Pipe(path); break;
-            case "zero": SpecialFiles.LinkToZero(path); break;
-            case "folder": SpecialFiles.Folder(path); break;
-            default: SpecialFiles.Sized(path, 3L << 20); break;
+            case "pipe": NonRegularFiles.Pipe(path); break;
+            case "zero": NonRegularFiles.LinkToZero(path); break;
+            case "folder": NonRegularFiles.Folder(path); break;
+            default: NonRegularFiles.Sized(path, 3L << 20); break;
         }
     }
 
@@ -71,7 +71,7 @@ public class SpecialFileTests : IDisposable
     {
         using var assets = new TempAssets("Odd");
         var path = Path.Combine(assets.Root, "scenes", "Odd.json");
-        if (kind == "big") SpecialFiles.Sized(path, 17L << 20);
+        if (kind == "big") NonRegularFiles.Sized(path, 17L << 20);
         else Place(kind, path);
         using var host = new HeadlessHost(assets.Root, _data);
         bool loaded = WithoutHanging(() => host.Engine.Scenes.LoadNow("Odd"));
@@ -111,7 +111,7 @@ public class SpecialFileTests : IDisposable
         using var assets = new TempAssets();
         var path = Path.Combine(assets.Root, "sprites", "huge.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, SpecialFiles.PngHeader(width, height));
+        File.WriteAllBytes(path, NonRegularFiles.PngHeader(width, height));
         using var host = new HeadlessHost(assets.Root, _data);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(accepted, Assets.Load<Texture2D>("sprites/huge") is not null);
@@ -127,7 +127,7 @@ public class SpecialFileTests : IDisposable
         using var assets = new TempAssets();
         var path = Path.Combine(assets.Root, "sprites", "edge.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, SpecialFiles.PngHeader(8192, 1));
+        File.WriteAllBytes(path, NonRegularFiles.PngHeader(8192, 1));
         using var host = new HeadlessHost(assets.Root, _data);
         Assets.Load<Texture2D>("sprites/edge");
         // Its (fake) pixel data is then found damaged; the size check let it through.

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Glimmo.Tests.Hardening;
 
 /// <summary>Things that sit where a file should: named pipes, links to devices, folders, oversized files.</summary>
-internal static partial class SpecialFiles
+internal static partial class NonRegularFiles
 {
     public static void Pipe(string path)
     {
@@ -57,11 +57,11 @@ internal static partial class SpecialFiles
 
     private static byte[] BigEndian(int v) => [(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
 
-    private static uint Crc(byte[][] parts)
+    private static uint Crc(byte[][] chunks)
     {
         uint c = 0xFFFFFFFF;
-        foreach (var part in parts)
-            foreach (var b in part)
+        foreach (var chunk in chunks)
+            foreach (var b in chunk)
             {
                 c ^= b;
                 for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
