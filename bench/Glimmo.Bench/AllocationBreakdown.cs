@@ -1,4 +1,4 @@
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
 
 namespace Glimmo.Bench;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimmo.Backends.Window;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Bench;
 
@@ -36,7 +35,7 @@ public static class EngineWindowLoop
         }
     }
 
-    internal static IReadOnlyList<SceneObject> Build(Glimmo.Platform.Backend.IBackend backend, int quads, float quadSize)
+    internal static IReadOnlyList<SceneObject> Build(Glimmo.Platform.IBackend backend, int quads, float quadSize)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 
 namespace Glimmo.Bench;
 

@@ -1,5 +1,5 @@
 using Glimmo.Game;
-using Glimmo.Platform.Headless;
+using Glimmo.Platform;
 
 namespace Glimmo.Bench;
 

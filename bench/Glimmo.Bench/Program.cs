@@ -1,7 +1,5 @@
+using Glimmo.Platform;
 using Glimmo.Bench;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Widgets;
 
 // Prints one "name: value" line per figure. Run with -c Release.
 if (Xvfb.ReExecIfNeeded(args) is { } exitCode) return exitCode;

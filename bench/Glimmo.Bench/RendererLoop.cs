@@ -1,5 +1,5 @@
 using Glimmo.Backends.Window;
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
 
 namespace Glimmo.Bench;
 

@@ -1,6 +1,5 @@
 using Glimmo.Game;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
+using Glimmo.Platform;
 
 namespace Glimmo.CrashWriter;
 

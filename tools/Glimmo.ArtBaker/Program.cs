@@ -1,5 +1,4 @@
 using Glimmo.ArtBaker;
-using Glimmo.ArtBaker.Levels;
 
 // Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|ui|icon|credits]...
 if (args.Length == 7 && args[0] == "crop")
@@ -41,7 +40,7 @@ foreach (var level in levels)
 
 if (all || steps.Contains("rooms"))
 {
-    Glimmo.ArtBaker.Rooms.RoomArt.Bake(emoji);
+    RoomArt.Bake(emoji);
 }
 
 var scenery = new SceneryBaker(emoji);

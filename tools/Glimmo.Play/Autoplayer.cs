@@ -1,8 +1,6 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 
 namespace Glimmo.Play;
 

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 
 namespace Glimmo.Play;
 

@@ -1,6 +1,4 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Headless;
 
 namespace Glimmo.Play;
 

@@ -1,8 +1,5 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Play;
 

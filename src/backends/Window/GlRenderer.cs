@@ -1,5 +1,5 @@
-using Glimmo.Platform.Rendering;
 using Silk.NET.OpenGL;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

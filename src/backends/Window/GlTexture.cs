@@ -1,6 +1,6 @@
 namespace Glimmo.Backends.Window;
 
-/// <summary>What the renderer keeps in <see cref="Glimmo.Platform.Rendering.Texture2D.BackendHandle"/>.</summary>
+/// <summary>What the renderer keeps in <see cref="Glimmo.Platform.Texture2D.BackendHandle"/>.</summary>
 internal sealed class GlTexture
 {
     public uint Handle;

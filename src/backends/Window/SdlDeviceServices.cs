@@ -1,6 +1,6 @@
-using Glimmo.Platform.Backend;
 using SDL;
 using static SDL.SDL3;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

@@ -1,5 +1,5 @@
-using Glimmo.Platform.Backend;
 using SDL;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

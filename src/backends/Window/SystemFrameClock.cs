@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Glimmo.Platform.Backend;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

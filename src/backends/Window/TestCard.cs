@@ -1,5 +1,4 @@
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
-using Glimmo.Platform.Backend;
 using SDL;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

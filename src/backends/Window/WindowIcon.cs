@@ -1,7 +1,7 @@
-using Glimmo.Platform.Diagnostics;
 using SDL;
 using StbImageSharp;
 using static SDL.SDL3;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

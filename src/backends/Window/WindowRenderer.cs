@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Rendering;
 using SDL;
 using static SDL.SDL3;
+using Glimmo.Platform;
 
 namespace Glimmo.Backends.Window;
 

@@ -34,7 +34,7 @@ internal sealed class ShapeCollector
         _sceneEvent = compilation.GetTypeByMetadataName("Glimmo.Platform.SceneEvent")!;
         _sceneObject = compilation.GetTypeByMetadataName("Glimmo.Platform.SceneObject")!;
         _transform = compilation.GetTypeByMetadataName("Glimmo.Platform.Transform")!;
-        _asset = compilation.GetTypeByMetadataName("Glimmo.Platform.Rendering.IAsset")!;
+        _asset = compilation.GetTypeByMetadataName("Glimmo.Platform.IAsset")!;
         _sceneField = compilation.GetTypeByMetadataName("Glimmo.Platform.SceneFieldAttribute")!;
         _notSceneData = compilation.GetTypeByMetadataName("Glimmo.Platform.NotSceneDataAttribute")!;
         _attribute = compilation.GetTypeByMetadataName("System.Attribute");
@@ -49,7 +49,7 @@ internal sealed class ShapeCollector
     {
         var component = compilation.GetTypeByMetadataName("Glimmo.Platform.Component");
         if (component is null) return null;
-        foreach (var name in new[] { "SceneEvent", "SceneObject", "Transform", "Rendering.IAsset", "SceneFieldAttribute", "NotSceneDataAttribute" })
+        foreach (var name in new[] { "SceneEvent", "SceneObject", "Transform", "IAsset", "SceneFieldAttribute", "NotSceneDataAttribute" })
             if (compilation.GetTypeByMetadataName("Glimmo.Platform." + name) is null) return null;
         return new ShapeCollector(compilation, component);
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform;
 
@@ -196,7 +195,7 @@ public sealed class AnimationSystem : EngineSystem
         else if (target.Widget is { } w && !w.IsDestroyed) w.Color = With(w.Color, prop, v);
     }
 
-    private static Rendering.Color With(Rendering.Color c, AnimatedProperty prop, float v) => prop switch
+    private static Color With(Color c, AnimatedProperty prop, float v) => prop switch
     {
         AnimatedProperty.ColorR => c with { R = v },
         AnimatedProperty.ColorG => c with { G = v },

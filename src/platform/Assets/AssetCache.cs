@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Glimmo.Platform.Rendering;
 using StbImageSharp;
 
 namespace Glimmo.Platform;
@@ -106,7 +105,7 @@ internal sealed class AssetCache
                 // The picture decoder fails on damaged files in ways of its own; all mean an unreadable file.
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    Diagnostics.Log.Error($"the asset file {fullPath} could not be read: {e.Message}");
+                    Log.Error($"the asset file {fullPath} could not be read: {e.Message}");
                 }
                 finally { EndRecord(files); }
             }
@@ -127,7 +126,7 @@ internal sealed class AssetCache
     public object? Load(Type type, string resourcePath, out string? error)
     {
         var asset = LoadQuietly(type, resourcePath, out error);
-        if (error is not null) Diagnostics.Log.Error(error);
+        if (error is not null) Log.Error(error);
         return asset;
     }
 

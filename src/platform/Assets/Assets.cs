@@ -1,5 +1,3 @@
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 

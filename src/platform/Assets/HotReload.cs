@@ -1,7 +1,4 @@
 using System.Numerics;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Platform;
 

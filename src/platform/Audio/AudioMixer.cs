@@ -1,5 +1,3 @@
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform;
 

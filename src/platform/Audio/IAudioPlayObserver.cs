@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// An audio output that also wants to know what was started (the headless backend records it, so tests can

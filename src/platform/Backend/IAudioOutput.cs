@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Where the mixer's samples go. The engine mixes on the main thread and keeps the queue a little ahead,

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// What a host (the desktop window or the headless runner) gives the engine. The engine calls these

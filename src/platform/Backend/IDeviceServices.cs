@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>Services of the machine the game runs on.</summary>
 public interface IDeviceServices

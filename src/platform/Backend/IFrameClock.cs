@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>The source of time. Tests set it by hand; the window reads the system clocks.</summary>
 public interface IFrameClock

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>Delivers raw events in arrival order. Called once at the start of every frame.</summary>
 public interface IInputSource

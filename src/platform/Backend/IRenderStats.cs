@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>Figures a renderer can give the debug overlay about what it drew.</summary>
 public interface IRenderStats

@@ -1,6 +1,5 @@
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 /// <summary>Draws what the engine has laid out for a frame: quads batched by texture, in order.</summary>
 public interface IRenderer

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Backend;
+namespace Glimmo.Platform;
 
 public enum InputEventKind
 {

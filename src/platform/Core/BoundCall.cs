@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.Timing;
 
 namespace Glimmo.Platform;
 
@@ -126,7 +122,7 @@ public sealed class Engine
         bool ok = Scenes.LoadNow(firstScene);
         Clock.ResetBaseline();
         if (ok) return true;
-        var first = (Scenes.Source as SceneFiles.SceneFileSource)?.LastProblems is { Count: > 0 } problems ? "\n" + problems[0]
+        var first = (Scenes.Source as SceneFileSource)?.LastProblems is { Count: > 0 } problems ? "\n" + problems[0]
             : Scenes.ListProblem is { } listProblem ? "\n" + listProblem : "";
         StartupError = $"The scene \"{firstScene}\" could not be loaded.{first}\nSee the log for details.";
         return false;

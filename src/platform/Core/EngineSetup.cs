@@ -10,9 +10,9 @@ internal static class EngineSetup
         engine.AddSystem(new AudioMixer());
         AudioClipLoader.Register(engine);
         engine.AddSystem(new AnimationSystem());
-        SceneFiles.SceneFileSource.Install(engine);
+        SceneFileSource.Install(engine);
         engine.AddSystem(new AdSystem());
-        engine.AddSystem(new Diagnostics.DebugOverlay());
+        engine.AddSystem(new DebugOverlay());
         engine.AddSystem(new HotReload { Enabled = engine.Options.HotReload });
         // After the widgets, so a scene's checks see its interface laid out.
         engine.AddSystem(new SceneCheckRunner());

@@ -1,6 +1,4 @@
 using System.Collections;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 
@@ -158,7 +156,7 @@ internal sealed class ObjectRegistry
         foreach (var c in src.Components)
         {
             if (c.IsDestroyed) continue;
-            map[c] = SceneFiles.ComponentTypes.Create(c.GetType());
+            map[c] = ComponentTypes.Create(c.GetType());
         }
     }
 

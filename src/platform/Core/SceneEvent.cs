@@ -27,7 +27,7 @@ public class SceneEvent
         for (int i = 0; i < _listeners.Count; i++)
         {
             try { _listeners[i](); }
-            catch (Exception e) { Diagnostics.Log.Error($"A scene event listener failed: {e}"); }
+            catch (Exception e) { Log.Error($"A scene event listener failed: {e}"); }
         }
     }
 
@@ -53,7 +53,7 @@ public class SceneEvent<T> : SceneEvent
         for (int i = 0; i < _typedListeners.Count; i++)
         {
             try { _typedListeners[i](argument); }
-            catch (Exception e) { Diagnostics.Log.Error($"A scene event listener failed: {e}"); }
+            catch (Exception e) { Log.Error($"A scene event listener failed: {e}"); }
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>Standard output: every line exactly as the caller wrote it, whatever its level.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>A line of the debug overlay, in screen pixels from the top left.</summary>
 public struct DebugLine

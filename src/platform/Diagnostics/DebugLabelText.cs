@@ -1,6 +1,5 @@
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>Lays out the debug overlay's labels in the engine's own font: one line each, on a dark backing.</summary>
 internal static class DebugLabelText

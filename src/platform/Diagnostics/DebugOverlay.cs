@@ -1,8 +1,6 @@
 using System.Numerics;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// The debug overlay, switched by F3: the colliders, whatever the active behaviours draw of themselves

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// The log file in the data folder: every line as written, after the seconds since the process started

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// A behaviour that shows itself in the debug overlay (a target's outline and name, a drop region, the camera's

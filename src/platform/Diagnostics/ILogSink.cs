@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>Receives every log line. The text has no prefix; the level travels beside it.</summary>
 public interface ILogSink

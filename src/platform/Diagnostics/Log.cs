@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// The platform log: information, warning and error lines. The line text is what the caller gives, with

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 public enum LogLevel
 {

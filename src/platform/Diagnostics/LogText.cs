@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Keeps one log call on one line: line breaks and other control characters (which file text such as a scene

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Diagnostics;
+namespace Glimmo.Platform;
 
 /// <summary>Keeps lines in memory for tests and the headless runner.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>A play that a source started, as the headless audio output recorded it.</summary>
 /// <param name="Source">Path of the source's object.</param>

@@ -1,7 +1,5 @@
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>Draws nothing; remembers what the last frame would have drawn, for tests.</summary>
 public sealed class CountingRenderer : IRenderer

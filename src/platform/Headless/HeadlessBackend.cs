@@ -1,6 +1,5 @@
-using Glimmo.Platform.Backend;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>The engine with no window: a screen size, a clock and input that the caller sets.</summary>
 public sealed class HeadlessBackend : IBackend

@@ -1,6 +1,5 @@
-using Glimmo.Platform.Backend;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>Records what the game asked of the device.</summary>
 public sealed class HeadlessDevice : IDeviceServices

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Runs an engine on the headless backend frame by frame with a fixed step: what tests and the headless

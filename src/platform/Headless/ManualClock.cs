@@ -1,6 +1,5 @@
-using Glimmo.Platform.Backend;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>A clock that only moves when told: tests and the headless runner step it per frame.</summary>
 public sealed class ManualClock : IFrameClock

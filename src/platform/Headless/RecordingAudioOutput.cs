@@ -1,6 +1,5 @@
-using Glimmo.Platform.Backend;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Takes mixed samples as a device would, consuming them at the clock's pace, keeps the loudest level heard,

@@ -1,6 +1,5 @@
-using Glimmo.Platform.Backend;
 
-namespace Glimmo.Platform.Headless;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Input that a test writes: events queue up and are delivered at the next frame, exactly as a window

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmo.Platform.Backend;
 
 namespace Glimmo.Platform;
 

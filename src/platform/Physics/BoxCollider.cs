@@ -7,7 +7,7 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
-    internal void DrawDebug(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    internal void DrawDebug(DebugDrawList draw, Color color)
     {
         var h = Size * 0.5f;
         Span<Vector3> p = stackalloc Vector3[8];

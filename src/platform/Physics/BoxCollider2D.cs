@@ -47,7 +47,7 @@ public sealed class BoxCollider2D : Collider2D
         return tMin <= maxDistance;
     }
 
-    public void DrawDebug(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    public void DrawDebug(DebugDrawList draw, Color color)
     {
         var half = EffectiveSize * 0.5f;
         var t = Transform;

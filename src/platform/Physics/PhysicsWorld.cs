@@ -18,7 +18,7 @@ internal sealed class PhysicsWorld
     /// overlap, the one drawn on top (highest sorting order, then nearest the camera) wins.
     /// </summary>
     /// <summary>The outlines of the active colliders, for the debug overlay.</summary>
-    public void DrawColliders(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    public void DrawColliders(DebugDrawList draw, Color color)
     {
         foreach (var c in _colliders2D)
             if (c.IsActive && c is BoxCollider2D box) box.DrawDebug(draw, color);

@@ -7,7 +7,7 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
-    internal void DrawDebug(Diagnostics.DebugDrawList draw, Rendering.Color color)
+    internal void DrawDebug(DebugDrawList draw, Color color)
     {
         var s = Transform.LossyScale;
         float r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));

@@ -14,7 +14,7 @@ public sealed class Camera : Component
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
-    public Rendering.Color BackgroundColor { get; set; } = new(0.2f, 0.22f, 0.28f);
+    public Color BackgroundColor { get; set; } = new(0.2f, 0.22f, 0.28f);
     public int Depth { get; set; }
     public bool Enabled { get; set; } = true;
 

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>One vertex of a quad: position in screen pixels (origin top left), texture coordinates, colour.</summary>
 public struct SpriteVertex
@@ -36,7 +36,7 @@ public sealed class DrawList
     public float ShakeX, ShakeY;
 
     /// <summary>The debug overlay to draw over the frame, or null while it is off.</summary>
-    public Diagnostics.DebugDrawList? Debug;
+    public DebugDrawList? Debug;
 
     private RectInt _clip;
 

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Marks loaded data that objects share (pictures, sounds, fonts, templates). Copying an object never

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// The size in pixels that a PNG or JPEG file's header gives, read without decoding anything, so that a

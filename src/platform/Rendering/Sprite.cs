@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>A rectangle of a texture drawn as a picture, with its pivot and its size in world units.</summary>
 public sealed class Sprite : IAsset

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// RGBA pixels in memory, top row first. The renderer uploads them when it first draws the texture and

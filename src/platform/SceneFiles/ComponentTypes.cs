@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Component classes by name, for the "type" of a component in scene files: the engine layer's and those of every

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// One problem of a data file: the file (relative to the assets folder), the place in it (an object path, a

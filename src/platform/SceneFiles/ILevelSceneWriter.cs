@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Turns a level file into the scene document the scene loader builds, when the level's scene is loaded. The game

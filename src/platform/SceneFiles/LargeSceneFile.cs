@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// A generated scene of a given number of objects for timing scene loads: a camera, a canvas with buttons whose

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// One entry of the level list (<c>levels.json</c>), in play order: the level's scene name (its file is

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Reads the level list, <c>levels.json</c>: a JSON array of entries in play order, each

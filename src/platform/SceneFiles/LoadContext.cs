@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>What one scene load shares across the scene file and the template files it pulls in.</summary>
 internal sealed class LoadContext

@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// The problems found while building one scene, one line each: "file: object path: Component.field: what is wrong".

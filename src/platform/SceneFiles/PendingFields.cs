@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Field values waiting for the second pass, when every object and component of the file exists and

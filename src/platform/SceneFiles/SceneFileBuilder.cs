@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Builds the objects of one scene or template file in two passes: first every object with its transform and

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Glimmo.Platform.Diagnostics;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Builds scenes from the files under the assets folder: <c>scenes/NAME.json</c> for a name in the scene list

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>Writes a plain RGBA picture as a PNG file: enough for generated test and benchmark assets.</summary>
 internal static class TinyPng

@@ -3,9 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.SceneFiles;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Turns a JSON value into a value of a field's type: numbers, texts, flags, enums by name, vectors, colours,

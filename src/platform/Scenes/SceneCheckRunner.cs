@@ -1,4 +1,3 @@
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform;
 

@@ -1,4 +1,3 @@
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Platform;
 
@@ -34,17 +33,17 @@ public sealed class SceneManager
     public IReadOnlyList<string> SceneList => _sceneList;
 
     /// <summary>The levels in play order, from the level list; empty when the assets have none.</summary>
-    public IReadOnlyList<SceneFiles.LevelEntry> Levels { get; private set; } = [];
+    public IReadOnlyList<LevelEntry> Levels { get; private set; } = [];
 
     /// <summary>The level list's entry of a scene, or null when the scene is no level of the list.</summary>
-    public SceneFiles.LevelEntry? LevelOf(string sceneName)
+    public LevelEntry? LevelOf(string sceneName)
     {
         foreach (var l in Levels)
             if (l.Scene == sceneName) return l;
         return null;
     }
 
-    public void SetLevels(IEnumerable<SceneFiles.LevelEntry> levels) => Levels = levels.ToList();
+    public void SetLevels(IEnumerable<LevelEntry> levels) => Levels = levels.ToList();
     /// <summary>Why the scene list could not be read (naming its file), or null; said with every scene not found.</summary>
     public string? ListProblem { get; set; }
 

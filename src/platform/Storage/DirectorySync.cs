@@ -21,7 +21,7 @@ internal static partial class DirectorySync
     {
         if (_failureReported) return;
         _failureReported = true;
-        Diagnostics.Log.Warning($"The data folder {directory} could not be flushed to disk (system error {error}); saves may not survive a power cut");
+        Log.Warning($"The data folder {directory} could not be flushed to disk (system error {error}); saves may not survive a power cut");
     }
 
     /// <summary>Lets the next failure be reported again (between tests).</summary>

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Platform;
 

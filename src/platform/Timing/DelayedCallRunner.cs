@@ -1,8 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Glimmo.Platform.Diagnostics;
 
-namespace Glimmo.Platform.Timing;
+namespace Glimmo.Platform;
 
 /// <summary>Delayed calls of a behaviour's operation by name, on scaled time.</summary>
 internal sealed class DelayedCallRunner

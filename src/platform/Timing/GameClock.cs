@@ -1,4 +1,3 @@
-using Glimmo.Platform.Backend;
 
 namespace Glimmo.Platform;
 

@@ -1,7 +1,6 @@
 using System.Collections;
-using Glimmo.Platform.Diagnostics;
 
-namespace Glimmo.Platform.Timing;
+namespace Glimmo.Platform;
 
 /// <summary>Resumes timed sequences whose wait has ended, once a frame after the updates.</summary>
 internal sealed class SequenceRunner

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Glimmo.Platform.Timing;
+namespace Glimmo.Platform;
 
 /// <summary>A running timed sequence. Yield it from another sequence to wait until it has finished.</summary>
 public sealed class TimedSequence

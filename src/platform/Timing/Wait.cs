@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Timing;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// What a timed sequence can yield. Yielding null waits one frame. A wait object may be kept and yielded

@@ -1,4 +1,3 @@
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 
@@ -50,7 +49,7 @@ public sealed class Font : IAsset
             try { return FromBytes(cache.ReadAllBytes(full), res); }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                Diagnostics.Log.Error($"The font file {full} cannot be used ({e.Message}); its texts are drawn in the built-in font");
+                Log.Error($"The font file {full} cannot be used ({e.Message}); its texts are drawn in the built-in font");
                 return Default;
             }
         });

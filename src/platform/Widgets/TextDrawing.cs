@@ -7,7 +7,7 @@ namespace Glimmo.Platform;
 /// </summary>
 internal static class TextDrawing
 {
-    public static void Draw(Text text, Rendering.DrawList list, in WidgetDrawContext cx)
+    public static void Draw(Text text, DrawList list, in WidgetDrawContext cx)
     {
         if (text.Value.Length == 0) return;
         var color = text.Color * cx.Tint;

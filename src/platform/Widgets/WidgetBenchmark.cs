@@ -1,8 +1,6 @@
 using System.Numerics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Platform.Widgets;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Measures what a steady frame of widgets costs in managed memory: a canvas of 50 widgets (buttons with

@@ -1,8 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Advertising;
+namespace Glimmo.Tests;
 
 /// <summary>The cards without the shipped art: plain shapes, no errors, still on the screen.</summary>
 public sealed class AdCardArtTests

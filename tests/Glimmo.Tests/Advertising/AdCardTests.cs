@@ -1,10 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Advertising;
+namespace Glimmo.Tests;
 
 /// <summary>The promo cards on the screen: rewarded countdown, interstitial close button, banner strip.</summary>
 public sealed class AdCardTests : IDisposable

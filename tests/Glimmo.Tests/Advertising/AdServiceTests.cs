@@ -1,9 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Advertising;
+namespace Glimmo.Tests;
 
 /// <summary>Loads of the desktop advertising service: timing, the three outcomes, and where callbacks arrive.</summary>
 public sealed class AdServiceTests : IDisposable

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Advertising;
+namespace Glimmo.Tests;
 
 /// <summary>Notes the frame of its latest update, so a callback can tell whether this frame's updates have run.</summary>
 public sealed class FrameProbe : Behaviour

@@ -1,7 +1,7 @@
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Animation;
+namespace Glimmo.Tests;
 
 public class AnimationCurveTests
 {

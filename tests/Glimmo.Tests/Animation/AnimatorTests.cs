@@ -1,10 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Animation;
+namespace Glimmo.Tests;
 
 public class AnimatorTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Glimmo.Tests.Art;
+namespace Glimmo.Tests;
 
 /// <summary>The assets folder of the checkout the tests were built from.</summary>
 public static class ArtPaths

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Xunit;
 
-namespace Glimmo.Tests.Art;
+namespace Glimmo.Tests;
 
 /// <summary>Reads a PNG's width and height from its header, without decoding it.</summary>
 public static class PngSize

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Xunit;
 
-namespace Glimmo.Tests.Art;
+namespace Glimmo.Tests;
 
 /// <summary>The baked program icons: the window's picture, and the Windows and macOS containers with every size each platform asks for.</summary>
 public class ProgramIconTests

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Xunit;
 
-namespace Glimmo.Tests.Art;
+namespace Glimmo.Tests;
 
 /// <summary>The baked pictures and level layouts hold what scenes are built from: every sprite there, targets findable.</summary>
 public class ShippedArtTests

@@ -1,9 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Audio;
+namespace Glimmo.Tests;
 
 public class AudioClipLoaderTests : IDisposable
 {

@@ -1,8 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Audio;
+namespace Glimmo.Tests;
 
 /// <summary>The sample scene's bell, loaded from the shipped scene file: a tap plays the found sound and swings it.</summary>
 public class SampleBellTests

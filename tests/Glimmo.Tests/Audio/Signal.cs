@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Audio;
+namespace Glimmo.Tests;
 
 /// <summary>Measures decoded or mixed sound: RMS level and a frequency from zero crossings.</summary>
 public static class Signal

@@ -1,8 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Audio;
+namespace Glimmo.Tests;
 
 public class SilentAudioTests
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Glimmo.Tests.Audio;
+namespace Glimmo.Tests;
 
 /// <summary>Writes small WAVE files of any layout the tests need, including ones the game must refuse.</summary>
 public static class WavWriter

@@ -1,8 +1,7 @@
 using Glimmo.ShellBuilder;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Builders;
+namespace Glimmo.Tests;
 
 /// <summary>The committed shell scenes and templates are what the shell builder writes today.</summary>
 public class ShellBuilderOutputTests : IDisposable

@@ -1,10 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Engine;
 using Xunit;
 
-namespace Glimmo.Tests.Device;
+namespace Glimmo.Tests;
 
 public class ApplicationTests : IDisposable
 {

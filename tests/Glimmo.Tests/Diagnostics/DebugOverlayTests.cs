@@ -1,14 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Diagnostics;
+namespace Glimmo.Tests;
 
 /// <summary>F3 shows the debug overlay over a shipped level: its targets by name where they are seen, the drop region, the camera's bounds, the figures.</summary>
 public class DebugOverlayTests : GameTest
@@ -73,7 +68,7 @@ public class DebugOverlayTests : GameTest
         _host.Key(Key.F3);
         _host.Frames(30);
         var list = Overlay.List;
-        var quads = new Glimmo.Platform.Rendering.DrawList();
+        var quads = new Glimmo.Platform.DrawList();
         quads.Clear(list.ScreenWidth, list.ScreenHeight);
         list.AppendTo(quads);
         int letters = 0;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Diagnostics;
+namespace Glimmo.Tests;
 
 public class LogTests
 {

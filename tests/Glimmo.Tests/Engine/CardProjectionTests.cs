@@ -1,10 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 /// <summary>Sprite cards standing in 3D, drawn through a perspective camera (60°, 1280 × 720).</summary>
 public class CardProjectionTests : IDisposable

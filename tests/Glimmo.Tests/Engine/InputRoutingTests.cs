@@ -1,9 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 public class InputRoutingTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 /// <summary>A behaviour that writes each occasion it gets into a shared journal.</summary>
 public class Recorder : Behaviour

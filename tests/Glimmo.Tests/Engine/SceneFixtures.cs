@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 /// <summary>Small scenes built in code.</summary>
 public static class SceneFixtures

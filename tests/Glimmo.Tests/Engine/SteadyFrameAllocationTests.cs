@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.Timing;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 /// <summary>Steady play allocates no managed memory: every-frame code, sequences, delayed calls, drawing, pointer.</summary>
 public class SteadyFrameAllocationTests : IDisposable

@@ -1,10 +1,8 @@
 using System.Collections;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Timing;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 public class TimedSequenceTests : IDisposable
 {

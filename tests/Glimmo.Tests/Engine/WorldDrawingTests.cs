@@ -1,10 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 public class WorldDrawingTests : IDisposable
 {
@@ -25,7 +23,7 @@ public class WorldDrawingTests : IDisposable
     {
         var o = new SceneObject(name);
         var sr = o.AddComponent<SpriteRenderer>();
-        sr.Sprite = Glimmo.Platform.Rendering.Sprite.FromTexture(new Texture2D(name, 100, 100, new byte[100 * 100 * 4]));
+        sr.Sprite = Glimmo.Platform.Sprite.FromTexture(new Texture2D(name, 100, 100, new byte[100 * 100 * 4]));
         sr.SortingOrder = order;
         return sr;
     }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 public class CameraView2DTests : GameTest
 {

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>A target for calls bound in scene data: counts how often it was called.</summary>
 public sealed class ClickCounter : Behaviour

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>A find the player can see: the picture lifts and flies to its entry, which pops out of the list.</summary>
 public class FindFeelTests : GameTest

@@ -1,8 +1,6 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A headless engine per test. The game's single-instance slots are process-wide, so the scene is unloaded

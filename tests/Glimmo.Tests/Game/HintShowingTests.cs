@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>A hint brings its target into view clear of the widgets and marks it until the player has seen it.</summary>
 public class HintShowingTests : GameTest

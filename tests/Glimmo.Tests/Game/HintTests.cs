@@ -1,7 +1,7 @@
 using Glimmo.Game;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 public class HintTests : GameTest
 {

@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>What a find sounds and feels like, and tooltips following the chosen language.</summary>
 public class LevelFeedbackTests : GameTest
@@ -10,7 +10,7 @@ public class LevelFeedbackTests : GameTest
     private const string Found = "test/found";
     private const string Click = "test/click-target";
 
-    private Glimmo.Platform.Headless.RecordingAudioOutput Audio => _host.Backend.RecordingAudio;
+    private Glimmo.Platform.RecordingAudioOutput Audio => _host.Backend.RecordingAudio;
 
     [Fact]
     public void A_find_plays_the_found_sound_on_the_level_source()

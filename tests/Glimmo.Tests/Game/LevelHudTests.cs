@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>The level and its HUD: the countdown stops for good at the end, and the hint button marks targets.</summary>
 public class LevelHudTests : GameTest

@@ -1,11 +1,8 @@
-using Glimmo.Platform.SceneFiles;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 public class LevelManagerTests : GameTest
 {

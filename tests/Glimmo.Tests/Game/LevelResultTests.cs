@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>The level-complete panel says what happened, keeps the best time, and the selector shows the record.</summary>
 public class LevelResultTests : GameTest

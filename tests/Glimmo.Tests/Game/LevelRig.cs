@@ -1,12 +1,8 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.Game.Shell;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A small level built in code and loaded as a scene: a camera, targets in a row, both list panels with a

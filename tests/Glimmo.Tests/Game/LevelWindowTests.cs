@@ -1,7 +1,6 @@
-using Glimmo.Tests.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The first level in the real window: it draws, and a real click on a target takes it off the list and moves the

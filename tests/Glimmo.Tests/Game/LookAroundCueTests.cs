@@ -3,7 +3,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>At the start of a level, arrows at the screen edges point to where targets lie out of view.</summary>
 public class LookAroundCueTests : GameTest

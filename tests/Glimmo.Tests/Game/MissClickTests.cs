@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>A click on the picture that finds nothing gets a soft answer; a flurry of them in timed play gets a rest.</summary>
 public class MissClickTests : GameTest

@@ -1,13 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.SceneFiles;
-using Glimmo.Tests.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Real clicks on the first level's paid buttons, with and without a window manager: a quick click, a held click

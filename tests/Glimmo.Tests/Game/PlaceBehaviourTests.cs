@@ -2,11 +2,9 @@ using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Play;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The scene behaviours the shipped levels place, each played in its level through the pointer as a player

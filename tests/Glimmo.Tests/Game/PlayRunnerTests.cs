@@ -3,10 +3,9 @@ using System.Text.Json;
 using Glimmo.Game;
 using Glimmo.Play;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 public class PlayRunnerTests : IDisposable
 {

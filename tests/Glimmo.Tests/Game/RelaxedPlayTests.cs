@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>Relaxed play, chosen in the pause panel or on the lose and complete panels: no countdown, hints as ever.</summary>
 public class RelaxedPlayTests : GameTest

@@ -1,8 +1,7 @@
 using Glimmo.Game;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped HUD's hint button, pressed through the pointer.</summary>
 public class ShippedHintTests : GameTest

@@ -1,12 +1,9 @@
 using Glimmo.Game;
 using Glimmo.Play;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped levels of the level list, loaded from their level files and played to their end as a player would.</summary>
 public class ShippedLevelTests : GameTest

@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using Glimmo.Game;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Game.Settings;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped levels as the level list names them, and what their files say, for tests that pick by content.</summary>
 public static class ShippedLevels

@@ -1,9 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>A damaged font is refused before the font library reads it, by name, and texts fall back to the built-in font.</summary>
 public class BadFontTests

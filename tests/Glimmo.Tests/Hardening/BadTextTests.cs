@@ -1,10 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Text that is not valid Unicode, and a scene list that is broken or missing: an error naming the file, and no crash.</summary>
 public class BadTextTests
@@ -67,7 +64,7 @@ public class BadTextTests
         Assert.False(host.Engine.Scenes.LoadNow("Odd"));
         Assert.StartsWith(problem, Assert.Single(host.LogSink.Errors()));
         host.LogSink.Clear();
-        var source = (Glimmo.Platform.SceneFiles.SceneFileSource)host.Engine.Scenes.Source!;
+        var source = (Glimmo.Platform.SceneFileSource)host.Engine.Scenes.Source!;
         Assert.Null(source.BuildTemplate("templates/Odd"));
         Assert.StartsWith(problem.Replace("scenes/", "templates/"), Assert.Single(host.LogSink.Errors()));
     }

@@ -1,14 +1,10 @@
 using System.Diagnostics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Seeded fuzzing of every kind of file the game reads, in-process through the headless engine. Each case damages

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>The ways a fuzz case damages a file: each turns good bytes into bad ones, or puts something else in the file's place.</summary>
 internal enum FileMutation

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Damaged copies of a real font, each broken in one place the font library would read.</summary>
 internal static class FontDamage

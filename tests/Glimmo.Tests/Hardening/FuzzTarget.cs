@@ -1,4 +1,4 @@
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// One kind of file the fuzz damages: where it lives (under the assets or the data folder), whether it is JSON,

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Glimmo.Tests.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Faults that only the real game shows: a scene list it cannot read, and a second copy on one data folder.</summary>
 public class HardeningWindowTests

@@ -1,11 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Pipes, devices, folders and oversized files where the game expects files: refused, named, never a hang.</summary>
 public class NonRegularFileTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Things that sit where a file should: named pipes, links to devices, folders, oversized files.</summary>
 internal static partial class NonRegularFiles

@@ -1,11 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Damaged progress keeps every readable value; saving and reading faults are said plainly, once.</summary>
 public class ProgressFileTests : IDisposable

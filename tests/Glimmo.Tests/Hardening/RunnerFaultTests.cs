@@ -1,10 +1,8 @@
 using Glimmo.Play;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>The headless runner given a wrong folder, or a folder in use: it says so and exits 1.</summary>
 public class RunnerFaultTests : IDisposable

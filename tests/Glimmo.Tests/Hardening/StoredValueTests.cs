@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Behaviours;
-using Glimmo.Tests.Game.Shell;
 using Xunit;
 
-namespace Glimmo.Tests.Hardening;
+namespace Glimmo.Tests;
 
 /// <summary>Out-of-range stored values are brought into range with one warning naming the key; counters never wrap.</summary>
 public class StoredValueTests : ShellTest
@@ -41,7 +39,7 @@ public class StoredValueTests : ShellTest
         Assert.Equal(read, Read(key));
         Assert.Equal(read, Read(key));
         Assert.Equal(read, Store.GetInt(key));
-        var warning = Assert.Single(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.Diagnostics.LogLevel.Warning);
+        var warning = Assert.Single(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.LogLevel.Warning);
         Assert.StartsWith($"The stored \"{key}\" was {stored}, outside 0 to ", warning.Text);
     }
 

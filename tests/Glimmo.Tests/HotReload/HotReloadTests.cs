@@ -1,13 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Game;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.HotReload;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A shipped level plays from a copy of the assets with hot reload on; its files are changed on disk while

@@ -1,9 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.HotReload;
+namespace Glimmo.Tests;
 
 /// <summary>A loaded scene knows every file it was made from, including those of templates and pictures kept from earlier loads.</summary>
 public class SceneFileRecordTests

@@ -1,9 +1,7 @@
 using Glimmo.Game;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 public class NewLanguageTests
 {

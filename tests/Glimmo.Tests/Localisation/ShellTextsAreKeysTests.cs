@@ -1,10 +1,8 @@
 using System.Text.Json;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Game;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 /// <summary>The shell's scenes hold no words of their own: every text a player reads is a key of the tables.</summary>
 public class ShellTextsAreKeysTests : GameTest

@@ -1,8 +1,7 @@
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 public class ShippedStringTableTests
 {

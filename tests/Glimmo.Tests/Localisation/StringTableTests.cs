@@ -1,10 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 public class StringTableTests
 {

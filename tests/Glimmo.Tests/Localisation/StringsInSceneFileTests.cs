@@ -1,13 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Game;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 public class StringsInSceneFileTests : GameTest
 {

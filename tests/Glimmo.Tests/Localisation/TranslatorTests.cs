@@ -1,12 +1,9 @@
 using System.Text.Json.Nodes;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Localisation;
+namespace Glimmo.Tests;
 
 /// <summary>A translator's steps from the tables' README, on a copy of the shipped assets, with no code and no build.</summary>
 public sealed class TranslatorTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>A throw-away copy of the shipped assets folder, for tests that change files in it.</summary>
 public sealed class CopiedAssets : IDisposable

@@ -3,7 +3,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The build-time shapes against what reflection sees in the same assemblies: every component class scene files

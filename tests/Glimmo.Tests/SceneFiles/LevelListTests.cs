@@ -1,7 +1,7 @@
-using Glimmo.Platform.Headless;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>The level list: the levels take the build indices after the first three scenes, in its order.</summary>
 public class LevelListTests
@@ -19,7 +19,7 @@ public class LevelListTests
         Assert.Empty(host.LogSink.Errors());
         Assert.Equal(["Boot", "Cover", "LevelSelector", "Kitchen", "Room", "Sample"], host.Engine.Scenes.SceneList);
         Assert.Equal(["Kitchen", "Room"], host.Engine.Scenes.Levels.Select(l => l.Scene));
-        Assert.Equal(new Glimmo.Platform.SceneFiles.LevelEntry("Room", "level.Room.title", "sprites/r", "3d"), host.Engine.Scenes.LevelOf("Room"));
+        Assert.Equal(new Glimmo.Platform.LevelEntry("Room", "level.Room.title", "sprites/r", "3d"), host.Engine.Scenes.LevelOf("Room"));
         Assert.Null(host.Engine.Scenes.LevelOf("Cover"));
     }
 

@@ -1,6 +1,6 @@
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>An asset kind of the test's own, with a loader registered by the test.</summary>
 public sealed class ProbeAsset(string resourcePath, string body) : IAsset

@@ -1,3 +1,3 @@
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 public enum ProbeKind { Click, Drag }

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>A plain record class with a nested record, a list of structs and a reference.</summary>
 public sealed class ProbeSettings

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>Receives bound calls and records them.</summary>
 public sealed class ProbeSink : Behaviour

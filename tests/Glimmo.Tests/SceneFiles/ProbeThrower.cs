@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>A component whose setter throws, as broken game code might.</summary>
 public sealed class ProbeThrower : Component

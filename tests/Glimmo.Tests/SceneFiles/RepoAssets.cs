@@ -1,4 +1,4 @@
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>The repository's shipped assets folder, found from the test binaries upward.</summary>
 public static class RepoAssets

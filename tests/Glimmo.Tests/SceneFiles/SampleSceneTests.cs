@@ -1,10 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 public class SampleSceneTests
 {

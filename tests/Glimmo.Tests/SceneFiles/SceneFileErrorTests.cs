@@ -1,9 +1,7 @@
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 public class SceneFileErrorTests
 {

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 public class SceneFileValueTests
 {
@@ -157,7 +155,7 @@ public class SceneFileValueTests
         using var assets = new TempAssets("Layout").With("scenes/Layout.json", """
             { "objects": [
               { "name": "A", "position": [1, 2, 3], "rotation": [0, 0, 45], "scale": [2, 3],
-                "components": [ { "type": "Glimmo.Tests.Engine.Recorder", "Label": "A" } ],
+                "components": [ { "type": "Glimmo.Tests.Recorder", "Label": "A" } ],
                 "children": [ { "name": "B", "position": [1, 0], "components": [ { "type": "Recorder", "Label": "B" } ] } ] },
               { "name": "Hidden", "active": false, "components": [ { "type": "Recorder", "Label": "Hidden" } ] },
               { "name": "Canvas", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "pivot": [0, 1], "anchoredPosition": [5, 6], "sizeDelta": [-10, -20] },
@@ -166,7 +164,7 @@ public class SceneFileValueTests
             ] }
             """);
         using var host = new HeadlessHost(assets.Root);
-        Engine.Recorder.Journal.Clear();
+        Recorder.Journal.Clear();
         Assert.True(host.Engine.Start("Layout"));
         host.Frames(1);
 
@@ -184,6 +182,6 @@ public class SceneFileValueTests
         Assert.Equal(new Vector2(300, 200), scene.Find("Canvas/Panel")!.RectTransform!.SizeDelta);
         Assert.Null(scene.Find("A")!.RectTransform);
         Assert.Equal(["A:created", "A:enabled", "B:created", "B:enabled", "A:start", "B:start"],
-            Engine.Recorder.Journal.Where(l => !l.EndsWith("update") && !l.EndsWith("late")));
+            Recorder.Journal.Where(l => !l.EndsWith("update") && !l.EndsWith("late")));
     }
 }

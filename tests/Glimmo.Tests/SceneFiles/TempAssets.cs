@@ -1,6 +1,6 @@
-using Glimmo.Platform.SceneFiles;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>A throw-away assets folder with scene, template and picture files written by a test.</summary>
 public sealed class TempAssets : IDisposable

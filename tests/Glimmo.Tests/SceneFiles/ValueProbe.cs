@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Tests.SceneFiles;
+namespace Glimmo.Tests;
 
 /// <summary>A behaviour with a field of every kind scene data can fill.</summary>
 public sealed class ValueProbe : Behaviour

@@ -1,7 +1,7 @@
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Storage;
+namespace Glimmo.Tests;
 
 public class AtomicFileTests : IDisposable
 {

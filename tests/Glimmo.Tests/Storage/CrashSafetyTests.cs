@@ -1,9 +1,8 @@
 using Glimmo.CrashWriter;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 using Xunit;
 
-namespace Glimmo.Tests.Storage;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Kills a process that keeps rewriting the preferences and a plain file at random moments, and checks that

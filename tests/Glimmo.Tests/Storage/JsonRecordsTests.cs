@@ -1,8 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Storage;
+namespace Glimmo.Tests;
 
 public class JsonRecordsTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Xunit;
 
-namespace Glimmo.Tests.Storage;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Starts the crash writer (tests/Glimmo.CrashWriter) again and again, kills it with SIGKILL at a random

@@ -1,10 +1,8 @@
 using System.Text;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Storage;
+namespace Glimmo.Tests;
 
 public class PreferenceStoreTests : IDisposable
 {

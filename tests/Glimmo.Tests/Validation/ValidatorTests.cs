@@ -1,10 +1,8 @@
 using System.Text.RegularExpressions;
 using Glimmo.Play;
-using Glimmo.Tests.Game.Settings;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Validation;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The validator over the shipped assets, and over copies of them with one fault planted in each: every fault
@@ -16,7 +14,7 @@ public class ValidatorTests
     {
         var output = new StringWriter();
         int code = Validator.Run(assets, output);
-        Glimmo.Tests.Game.Settings.SettingsHost.ForgetGameState();
+        Glimmo.Tests.SettingsHost.ForgetGameState();
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList());
     }
 

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 /// <summary>A behaviour on a widget object that writes its pointer occasions into a list.</summary>
 public class ClickRecorder : Behaviour

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
-using static Glimmo.Tests.Widgets.WidgetFixtures;
+using static Glimmo.Tests.WidgetFixtures;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 public class LayoutGroupTests : IDisposable
 {

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Engine;
 using Xunit;
-using static Glimmo.Tests.Widgets.WidgetFixtures;
+using static Glimmo.Tests.WidgetFixtures;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A press that opens a new screen (a scene, a panel) stays with the screen it was made on: whatever the next

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Engine;
 using Xunit;
-using static Glimmo.Tests.Widgets.WidgetFixtures;
+using static Glimmo.Tests.WidgetFixtures;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 public class PointerRoutingTests : IDisposable
 {

@@ -1,9 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 /// <summary>The designers' sample panel works as shipped: its button sounds, its slider drives the label and the volume.</summary>
 public class SampleWidgetPanelTests

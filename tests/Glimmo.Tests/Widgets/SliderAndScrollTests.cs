@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
-using static Glimmo.Tests.Widgets.WidgetFixtures;
+using static Glimmo.Tests.WidgetFixtures;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 public class SliderAndScrollTests : IDisposable
 {
@@ -171,7 +170,7 @@ public class SliderAndScrollTests : IDisposable
         var frame = _host.Backend.CountingRenderer.Last!;
         bool clipped = false;
         for (int i = 0; i < frame.BatchCount; i++)
-            if (frame.Batches[i].Clip == new Glimmo.Platform.Rendering.RectInt(760, 390, 400, 300)) clipped = true;
+            if (frame.Batches[i].Clip == new Glimmo.Platform.RectInt(760, 390, 400, 300)) clipped = true;
         Assert.True(clipped, "the rows are drawn clipped to the viewport");
         // Rows wholly outside are not drawn: the view's image and the three visible rows.
         Assert.Equal(4, frame.QuadCount);

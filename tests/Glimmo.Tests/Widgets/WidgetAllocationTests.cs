@@ -1,8 +1,7 @@
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Widgets;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 public class WidgetAllocationTests
 {

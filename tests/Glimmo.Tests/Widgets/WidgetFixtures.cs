@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Tests.Widgets;
+namespace Glimmo.Tests;
 
 /// <summary>Widget trees built in code.</summary>
 public static class WidgetFixtures

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>The programs the window tests drive (from Debian's xvfb, xdotool, imagemagick, pulseaudio-utils) and the built game.</summary>
 internal static class DesktopTools

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>The game itself in its window: it starts, draws, and leaves cleanly however it is closed.</summary>
 public class GameWindowTests

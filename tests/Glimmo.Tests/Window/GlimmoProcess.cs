@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The built game running on a test display, with its own data folder. Collects standard output lines; killed

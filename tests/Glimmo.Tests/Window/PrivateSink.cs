@@ -1,4 +1,4 @@
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A null sink of one test's own on the sound server. The game's own stream is moved into it once the game has

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>An RGB picture read from a binary PPM.</summary>
 internal sealed class Screenshot

@@ -1,10 +1,10 @@
 using Glimmo.Backends.Window;
-using Glimmo.Platform.Backend;
 using SDL;
 using Xunit;
 using static SDL.SDL3;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>SDL events to engine events, without a display: the structs are built by hand.</summary>
 public class SdlEventTranslatorTests

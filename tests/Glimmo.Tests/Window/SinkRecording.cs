@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Records what is played into a PulseAudio sink (a test's <see cref="PrivateSink"/>) from its monitor with parec (raw 16-bit mono at 22050 Hz:

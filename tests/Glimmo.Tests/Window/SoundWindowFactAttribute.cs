@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A window test that listens to the game: needs what <see cref="WindowFactAttribute"/> needs, a PulseAudio

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>The real executable plays sound: a real click on the sample scene's bell is heard on PulseAudio's null sink.</summary>
 public class SoundWindowTests(ITestOutputHelper output)
@@ -55,7 +55,7 @@ public class SoundWindowTests(ITestOutputHelper output)
     {
         // Where the button is drawn in a 1280×720 window, from the same layout code the window runs.
         System.Numerics.Vector2 at;
-        using (var layout = new Glimmo.Platform.Headless.HeadlessHost(Glimmo.Tests.SceneFiles.RepoAssets.Root))
+        using (var layout = new Glimmo.Platform.HeadlessHost(Glimmo.Tests.RepoAssets.Root))
         {
             Assert.True(layout.Engine.Start("Sample"));
             layout.Frames(2);

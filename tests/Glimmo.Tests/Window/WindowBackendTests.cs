@@ -3,7 +3,7 @@ using System.Globalization;
 using Glimmo.Backends.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>The real executable's test card on Xvfb: what the renderer draws, what real X input delivers, how it ends.</summary>
 public class WindowBackendTests

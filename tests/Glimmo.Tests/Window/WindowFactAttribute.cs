@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>A test that needs a real X display (Xvfb), xdotool and ImageMagick; skipped with the reason when they are missing.</summary>
 public sealed class WindowFactAttribute : FactAttribute

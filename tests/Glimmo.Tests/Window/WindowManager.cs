@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>Openbox on a test display, for what only a window manager does: full screen, Alt+F4.</summary>
 internal sealed class WindowManager : IDisposable

@@ -2,7 +2,7 @@ using Glimmo.Backends.Window;
 using Xunit;
 using static Glimmo.Backends.Window.X11ButtonCopies;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>Which X events the window lets through to SDL, from events built by hand (no display needed).</summary>
 public unsafe class X11ButtonCopiesTests

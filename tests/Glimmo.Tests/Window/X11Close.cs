@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Asks a window to close the way a window manager does when its close button is pressed: a WM_DELETE_WINDOW

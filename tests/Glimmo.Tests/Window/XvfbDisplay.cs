@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>A private X server for one test; Xvfb picks a free display number itself and reports it when ready.</summary>
 internal sealed class XvfbDisplay : IDisposable

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>A bright aquarium hall: one wide tank and two round ones, sand and coral inside, a bench and a touch pool in front.</summary>
 public sealed class AquariumLevel : LevelDesign

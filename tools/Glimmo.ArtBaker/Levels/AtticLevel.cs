@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>A sunlit attic under the roof beams: a round window, an old wardrobe, shelves of keepsakes, trunks and boxes on the boards.</summary>
 public sealed class AtticLevel : LevelDesign

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>A sunny beach: sea and sky, a striped beach hut with a serving hatch, a wooden deck, a snack table and sand dunes.</summary>
 public sealed class BeachLevel : LevelDesign

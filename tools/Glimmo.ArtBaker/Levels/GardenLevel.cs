@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>Level 2: a sunny cottage garden with a shed, a wooden fence, a potting bench and a pond.</summary>
 public sealed class GardenLevel : LevelDesign

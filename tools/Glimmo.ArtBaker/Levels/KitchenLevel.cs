@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>Level 1: a bright kitchen in cream, mint and honey wood, with a window on a summer garden.</summary>
 public sealed class KitchenLevel : LevelDesign

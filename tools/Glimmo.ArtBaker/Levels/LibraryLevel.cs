@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>A bright old library: tall bookcases on both sides, a big arched window with curtains, a reading desk with a lamp, a ladder and a rug.</summary>
 public sealed class LibraryLevel : LevelDesign

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>A morning market square: three stalls under striped awnings, crates of fruit and vegetables, town houses behind and cobbles in front.</summary>
 public sealed class MarketLevel : LevelDesign

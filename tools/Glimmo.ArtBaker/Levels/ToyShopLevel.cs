@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Levels;
+namespace Glimmo.ArtBaker;
 
 /// <summary>Level 3: a pastel toy shop with two tall shelf units, a shop window, a counter and a toy box.</summary>
 public sealed class ToyShopLevel : LevelDesign

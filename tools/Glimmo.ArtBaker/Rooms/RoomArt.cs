@@ -1,7 +1,7 @@
 using SkiaSharp;
 using static Glimmo.ArtBaker.Painter;
 
-namespace Glimmo.ArtBaker.Rooms;
+namespace Glimmo.ArtBaker;
 
 /// <summary>
 /// The pictures of the three 3D rooms (workshop, winter cabin, café): a back wall and two side walls each, painted

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Glimmo.ArtBaker.Rooms;
+namespace Glimmo.ArtBaker;
 
 /// <summary>One wall of a 3D room: painted like a backdrop, decor on its shelves, but with no separate sprites (the room's props stand in front of it as cards).</summary>
 public sealed class WallDesign(string id, string theme, int seed, SKColor haze, SKColor shadow, IReadOnlyList<string> pool, IReadOnlyList<Surface> surfaces, Action<SKCanvas> paint, IReadOnlyList<Placement>? fixedDecor = null) : LevelDesign

@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Timing;
 
 namespace Glimmo.Game;
 

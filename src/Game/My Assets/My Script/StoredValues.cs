@@ -1,6 +1,5 @@
 using System.Globalization;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 

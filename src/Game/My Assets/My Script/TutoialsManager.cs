@@ -1,5 +1,4 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 

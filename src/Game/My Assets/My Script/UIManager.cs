@@ -1,7 +1,5 @@
 using System.Globalization;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
 
 #pragma warning disable CS8981 // the shell's scripts keep their lower-case names
 

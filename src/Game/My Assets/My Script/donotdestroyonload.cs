@@ -1,5 +1,4 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 
 #pragma warning disable CS8981 // the shell's scripts keep their lower-case names
 

@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped ad-controller template placed by a scene file, with a HUD button bound to its rewarded trigger.</summary>
 public sealed class AdControllerTemplateTests : IDisposable

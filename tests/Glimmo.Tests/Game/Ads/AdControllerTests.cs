@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>The ad controller's start, its loads and their failures, the banner and the interstitial.</summary>
 public sealed class AdControllerTests : AdTest

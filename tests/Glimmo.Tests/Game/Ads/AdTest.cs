@@ -1,9 +1,7 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Tests.SceneFiles;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A headless engine with the shipped art, quick loads and a short countdown.

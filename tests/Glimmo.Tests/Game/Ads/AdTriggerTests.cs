@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>The five trigger behaviours that scene data places.</summary>
 public sealed class AdTriggerTests : AdTest

@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Shell;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>Rewarded views: what each reward code pays, early closes, shows that find no video.</summary>
 public sealed class RewardedPayoutTests : AdTest

@@ -3,7 +3,7 @@ using Glimmo.Platform;
 using Glimmo.Play;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Ads;
+namespace Glimmo.Tests;
 
 /// <summary>Where the shipped scenes place the ad controller: banner on the menus only, videos paying in levels.</summary>
 public class ShippedAdPlacementTests : AdTest

@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.SceneFiles;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 /// <summary>The scene-interaction behaviours as designers write them: every field read from a scene file.</summary>
 public class BehaviourSceneFileTests

@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 public class ClickHookTests : GameTest
 {
@@ -234,7 +234,7 @@ public class ClickHookTests : GameTest
         Assert.Equal("wave", animator.Current?.Name);
 
         tools.DebugText("a line for designers");
-        Assert.True(_host.LogSink.Contains("a line for designers", Glimmo.Platform.Diagnostics.LogLevel.Info));
+        Assert.True(_host.LogSink.Contains("a line for designers", Glimmo.Platform.LogLevel.Info));
 
         tools.SetVisible(false);
         Assert.False(o.ActiveSelf);

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 public class DailyRewardTests : GameTest
 {

@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 public class DialogPanelTests : GameTest
 {
@@ -46,7 +45,7 @@ public class DialogPanelTests : GameTest
         anim.SetActive(false);
         _voice = Child("Voice").AddComponent<AudioSource>();
         _voice.PlayOnAwake = false;
-        _voice.Clip = Settings.SoundRig.Tone("voice", 0.2f);
+        _voice.Clip = SoundRig.Tone("voice", 0.2f);
 
         _dialog = new SceneObject("Dialog").Add(new DialogPanel
         {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 public class DragToRegionTests : GameTest
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 /// <summary>Small scenes built in code for the scene-interaction behaviours: a camera, colliders, a canvas.</summary>
 public static class Stage

@@ -3,7 +3,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Behaviours;
+namespace Glimmo.Tests;
 
 public class TimedBehaviourTests : GameTest
 {

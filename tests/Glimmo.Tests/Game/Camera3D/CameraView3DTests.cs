@@ -2,10 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Widgets;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Camera3D;
+namespace Glimmo.Tests;
 
 public class CameraView3DTests : GameTest
 {

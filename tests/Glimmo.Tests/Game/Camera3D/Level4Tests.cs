@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Camera3D;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped 3D level: a room of cards seen through the orbit camera, at every corner of its orbit.</summary>
 public class Level4Tests : GameTest

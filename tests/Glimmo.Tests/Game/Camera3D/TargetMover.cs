@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game.Camera3D;
+namespace Glimmo.Tests;
 
 /// <summary>Moves its object along x every frame, in the ordinary update.</summary>
 public sealed class TargetMover : Behaviour

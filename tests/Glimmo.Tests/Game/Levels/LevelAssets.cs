@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
 using Glimmo.Game;
-using Glimmo.Tests.Game.Settings;
 
-namespace Glimmo.Tests.Game.Levels;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A temporary assets folder that shares the shipped pictures, sounds, templates and scenes (linked) but has its

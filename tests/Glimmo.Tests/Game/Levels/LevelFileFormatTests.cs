@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using Glimmo.Game;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Levels;
+namespace Glimmo.Tests;
 
 /// <summary>The one layout level files are written in, so that a file opened and saved unchanged stays the same.</summary>
 public class LevelFileFormatTests

@@ -2,12 +2,9 @@ using System.Text.Json.Nodes;
 using Glimmo.Game;
 using Glimmo.Play;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Levels;
+namespace Glimmo.Tests;
 
 /// <summary>Level files turned into their scenes: what a designer adds, what a mistake in one says.</summary>
 public class LevelFileTests : IDisposable

@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using Glimmo.Game;
-using Glimmo.Platform.Diagnostics;
 using Xunit;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 public sealed class GlobalSettingTests
 {

@@ -1,9 +1,8 @@
 using Glimmo.CrashWriter;
 using Glimmo.Game;
-using Glimmo.Tests.Storage;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 public sealed class SettingsCrashTests
 {

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Glimmo.Game;
-using Glimmo.Platform.Headless;
+using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A headless engine with its own data folder and, unless the shipped assets are asked for, an assets folder

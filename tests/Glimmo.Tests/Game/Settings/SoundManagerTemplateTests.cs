@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped sound-manager template, placed by two scenes as every level and shell scene places it.</summary>
 public sealed class SoundManagerTemplateTests : IDisposable

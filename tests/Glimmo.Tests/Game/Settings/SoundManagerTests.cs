@@ -3,7 +3,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 public sealed class SoundManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Glimmo.Game;
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 /// <summary>A sound manager built in code the way the shipped template is laid out: kept root, music and sound children.</summary>
 public sealed class SoundRig

@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 public sealed class VolumeTrackerTests : IDisposable
 {
@@ -141,8 +141,8 @@ public sealed class VolumeTrackerTests : IDisposable
     [Fact]
     public void Pressing_a_region_plays_its_sound_from_the_beginning()
     {
-        Glimmo.Tests.Engine.SceneFixtures.MainCamera();
-        var region = Glimmo.Tests.Engine.SceneFixtures.Box("Bell", 0, 0);
+        Glimmo.Tests.SceneFixtures.MainCamera();
+        var region = Glimmo.Tests.SceneFixtures.Box("Bell", 0, 0);
         var source = region.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = SoundRig.Tone("bell", 5f);
@@ -189,8 +189,8 @@ public sealed class VolumeTrackerTests : IDisposable
     [Fact]
     public void A_region_is_silent_while_the_sound_switch_is_off()
     {
-        Glimmo.Tests.Engine.SceneFixtures.MainCamera();
-        var region = Glimmo.Tests.Engine.SceneFixtures.Box("Bell", 0, 0);
+        Glimmo.Tests.SceneFixtures.MainCamera();
+        var region = Glimmo.Tests.SceneFixtures.Box("Bell", 0, 0);
         var source = region.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = SoundRig.Tone("bell", 1f);

@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The countdown stands still while the player looks at an offer, a full-screen card or a dialog, or is away from

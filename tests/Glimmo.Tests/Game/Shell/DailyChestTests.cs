@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped title screen's reward chest: it opens the week's panel, and a claim pays the day.</summary>
 public class DailyChestTests : GameTest

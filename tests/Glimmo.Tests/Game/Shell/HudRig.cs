@@ -1,8 +1,7 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// A level's HUD built in code as the HUD template lays it out: pause, lose and the two offer panels

@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Timing;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 public class HudTests : ShellTest
 {
@@ -300,7 +299,7 @@ public class HudTests : ShellTest
     {
         Start(coins: 0, hints: 0);
         Hud.RequestRewardedVideo(2);
-        Assert.Contains(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.Diagnostics.LogLevel.Warning && l.Text.Contains("no ad controller"));
+        Assert.Contains(_host.LogSink.Lines, l => l.Level == Glimmo.Platform.LogLevel.Warning && l.Text.Contains("no ad controller"));
         Assert.Equal(0, Prefs.GetInt("hintpref", -1));
         Assert.Equal(0, Prefs.GetInt("coinsvalue", -1));
         Assert.Equal(1, Clicks);

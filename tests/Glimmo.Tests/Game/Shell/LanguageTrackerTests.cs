@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 public class LanguageTrackerTests : ShellTest
 {

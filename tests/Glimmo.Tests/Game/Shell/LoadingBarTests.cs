@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Timing;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 public class LoadingBarTests : ShellTest
 {
@@ -179,7 +177,7 @@ public class LoadingBarTests : ShellTest
         Open("Warmup");
         GlobalSetting.InitializeSetting();
         GlobalSetting.NextLanguage();
-        Tests.Game.Settings.SettingsHost.NewRun();
+        SettingsHost.NewRun();
         Open("Boot");
         Assert.Equal("French", GlobalSetting.CurrentLanguage);
         Assert.Equal("Regardez bien.", _tip.Value);

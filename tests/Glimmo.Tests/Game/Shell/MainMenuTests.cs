@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 public class MainMenuTests : ShellTest
 {
@@ -59,7 +59,7 @@ public class MainMenuTests : ShellTest
     public void A_level_started_at_index_7_is_what_continue_opens_and_it_is_flushed_at_once()
     {
         // Continue opens listed levels only.
-        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4", "Level5" }.Select(n => new Glimmo.Platform.SceneFiles.LevelEntry(n, "t", "p", "2d")));
+        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4", "Level5" }.Select(n => new Glimmo.Platform.LevelEntry(n, "t", "p", "2d")));
         Open("Level5");
         Assert.Equal(7, Engine.Scenes.ActiveScene.BuildIndex);
         Assert.True(Logged("Current Saved Scene Index No is : 7"));
@@ -95,7 +95,7 @@ public class MainMenuTests : ShellTest
     public void With_a_level_list_continue_opens_only_a_listed_level(int recorded, string opened, string line)
     {
         // Level5 sits at build index 7 but is not one of the levels.
-        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4" }.Select(n => new Glimmo.Platform.SceneFiles.LevelEntry(n, "t", "p", "2d")));
+        Engine.Scenes.SetLevels(new[] { "Level1", "Level2", "Level3", "Level4" }.Select(n => new Glimmo.Platform.LevelEntry(n, "t", "p", "2d")));
         Prefs.SetInt("LastSceneIndex", recorded);
         Open("Cover");
         _menu.OnContinueClick();

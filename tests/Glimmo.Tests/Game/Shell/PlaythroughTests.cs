@@ -1,12 +1,9 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
 using Glimmo.Play;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The shipped game played headless from the boot scene the way a player would, through taps on the widgets

@@ -1,7 +1,6 @@
-using Glimmo.Tests.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The start of a player's session in the real window, with real clicks pressed and released within a frame:

@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>The shipped shell scenes and HUD: every text in every language, readable at both window sizes, keys wired.</summary>
 public class ShippedShellSceneTests : GameTest

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>Widgets made in code the way scene data lays them out, for scenes that tests build.</summary>
 public static class Ui

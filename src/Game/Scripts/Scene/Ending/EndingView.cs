@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Timing;
 
 #pragma warning disable CS8981 // the shell's scripts keep their lower-case names
 

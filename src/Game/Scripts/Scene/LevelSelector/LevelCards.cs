@@ -1,8 +1,5 @@
 using System.Globalization;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Game;
 

@@ -170,7 +170,7 @@ internal sealed partial class LevelBuild
     }
 
     /// <summary>Name, position, rotation and scale of a card of a 3D level; its shadow too when it asks for one.</summary>
-    private JsonObject? RoomPlaced(JsonObject o, string place, string? picture, Platform.Rendering.Sprite? sprite, bool nameRequired, JsonArray shadows)
+    private JsonObject? RoomPlaced(JsonObject o, string place, string? picture, Platform.Sprite? sprite, bool nameRequired, JsonArray shadows)
     {
         var name = Name(o, place, picture, nameRequired);
         var at = _r.Vector(o, "position", place, 3, "[x, y, z] in world units", required: true);

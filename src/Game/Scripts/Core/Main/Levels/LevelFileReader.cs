@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Glimmo.Platform.SceneFiles;
+using Glimmo.Platform;
 
 namespace Glimmo.Game;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Glimmo.Platform.SceneFiles;
+using Glimmo.Platform;
 
 namespace Glimmo.Game;
 

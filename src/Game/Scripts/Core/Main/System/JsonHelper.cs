@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
 
 namespace Glimmo.Game;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Timing;
 
 namespace Glimmo.Game;
 

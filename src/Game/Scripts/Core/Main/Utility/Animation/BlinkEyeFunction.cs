@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimmo.Platform;
-using Glimmo.Platform.Timing;
 
 namespace Glimmo.Game;
 

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Timing;
 
 namespace Glimmo.Game;
 

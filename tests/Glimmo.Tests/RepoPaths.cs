@@ -1,10 +1,12 @@
-namespace Glimmo.Tests.Game.Settings;
+namespace Glimmo.Tests;
 
 /// <summary>Folders of the repository the tests were built from.</summary>
 public static class RepoPaths
 {
     public static string Root { get; } = FindRoot();
     public static string Assets => Path.Combine(Root, "assets");
+
+    public static string AudioFixture(string name) => Path.Combine(Root, "tests", "Glimmo.Tests", "Audio", "Fixtures", name);
 
     private static string FindRoot()
     {
