@@ -196,6 +196,22 @@ public sealed class UiBaker(EmojiLibrary emoji)
             }, round: true);
         });
 
+        Add("accessibility", Icon, Icon, "white glyph: the accessibility settings (a figure with open arms)", c =>
+        {
+            Glyph(c, g => g.AddCircle(64, 30, 12));
+            StrokeGlyph(c, g =>
+            {
+                // Arms out, the body down, the legs apart.
+                g.MoveTo(30, 52);
+                g.LineTo(98, 52);
+                g.MoveTo(64, 54);
+                g.LineTo(64, 78);
+                g.LineTo(46, 104);
+                g.MoveTo(64, 78);
+                g.LineTo(82, 104);
+            });
+        });
+
         // Emoji icons.
         AddEmoji("settings", "gear", "settings gear");
         AddEmoji("lock", "locked", "locked level");

@@ -12,7 +12,7 @@ namespace Glimmo.ShellBuilder;
 /// </summary>
 public sealed class SettingsPanel
 {
-    public Node Screen = null!, Close = null!, Resume = null!, Title = null!, Reset = null!;
+    public Node Screen = null!, Card = null!, Close = null!, Resume = null!, Title = null!, Reset = null!;
     public Node MusicState = null!, SoundState = null!, VibrationState = null!, MissSoundState = null!, RelaxedState = null!;
 
     public static readonly JsonArray SwitchPictures = new("sprites/ui/close", "sprites/ui/check");
@@ -22,6 +22,7 @@ public sealed class SettingsPanel
         var p = new SettingsPanel();
         var (screen, card) = Ui.Panel(parent, pause ? "Pause" : "Settings", 1180, 980, pause ? "pause.title" : "settings.title");
         p.Screen = screen;
+        p.Card = card;
         p.Close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close",
             owner.Call(ownerComponent, pause ? nameof(UIManager.pausecrossclick) : nameof(MainMenuManager.OnSettingCrossBtn))).At(1, 1, -78, -78, 112, 112);
 

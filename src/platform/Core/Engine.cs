@@ -199,11 +199,24 @@ public sealed class Engine
     /// <summary>A frame longer than this that shows a new screen leaves the next frame's input to the screen before.</summary>
     internal const double SlowScreenSeconds = 0.1;
 
-    /// <summary>The standard short vibration: a gamepad rumble, or a short shake of the view.</summary>
+    /// <summary>The standard short vibration: a gamepad rumble, or a short shake of the view (unless <see cref="ShakeView"/> is off).</summary>
     public void Vibrate()
     {
-        if (!Backend.Device.Rumble(ShakeSeconds)) _shakeLeft = ShakeSeconds;
+        if (!Backend.Device.Rumble(ShakeSeconds) && ShakeView) _shakeLeft = ShakeSeconds;
     }
+
+    /// <summary>Whether a vibration with no gamepad to rumble shakes the view; off for players who want less motion.</summary>
+    public bool ShakeView
+    {
+        get => _shakeView;
+        set
+        {
+            _shakeView = value;
+            if (!value) _shakeLeft = 0;
+        }
+    }
+
+    private bool _shakeView = true;
 
     public bool IsShaking => _shakeLeft > 0;
 

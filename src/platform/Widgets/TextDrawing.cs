@@ -12,7 +12,7 @@ internal static class TextDrawing
         if (text.Value.Length == 0) return;
         var color = text.Color * cx.Tint;
         if (color.A <= 0) return;
-        var layout = LayoutFor(text, cx.Rect.Width * cx.CanvasScale, cx.Rect.Height * cx.CanvasScale, cx.CanvasScale);
+        var layout = LayoutFor(text, cx.Rect.Width * cx.CanvasScale, cx.Rect.Height * cx.CanvasScale, cx.CanvasScale, cx.TextScale);
         if (layout is null || layout.QuadCount == 0) return;
 
         uint rgba = color.ToRgba32();
@@ -46,22 +46,27 @@ internal static class TextDrawing
         }
     }
 
-    /// <summary>The text's layout for a rectangle of the given pixel size, made again only when something it depends on changed.</summary>
-    internal static TextLayout? LayoutFor(Text text, float widthPx, float heightPx, float canvasScale)
+    /// <summary>
+    /// The text's layout for a rectangle of the given pixel size, made again only when something it depends on
+    /// changed. A text scale above 1 (the player's text size) asks for that much more, as far as the rectangle
+    /// allows and never below the text's own size.
+    /// </summary>
+    internal static TextLayout? LayoutFor(Text text, float widthPx, float heightPx, float canvasScale, float textScale = 1f)
     {
         var font = text.Font ?? Font.Default;
-        int requested = (int)MathF.Round(text.FontSize * canvasScale);
-        if (requested < 1) return null;
+        int own = (int)MathF.Round(text.FontSize * canvasScale);
+        if (own < 1) return null;
+        int requested = textScale > 1f ? (int)MathF.Round(text.FontSize * canvasScale * textScale) : own;
         if (text.LayoutCache is not TextLayout layout)
         {
             layout = new TextLayout();
             text.LayoutCache = layout;
         }
-        if (!layout.Matches(text, font, requested, widthPx, heightPx)) Build(text, layout, font, requested, widthPx, heightPx);
+        if (!layout.Matches(text, font, requested, widthPx, heightPx)) Build(text, layout, font, requested, own, widthPx, heightPx);
         return layout;
     }
 
-    private static void Build(Text text, TextLayout layout, Font font, int requested, float width, float height)
+    private static void Build(Text text, TextLayout layout, Font font, int requested, int own, float width, float height)
     {
         layout.Version = text.LayoutVersion;
         layout.Font = font;
@@ -74,9 +79,11 @@ internal static class TextDrawing
         float maxWidth = text.Wrap ? MathF.Max(0, width) : float.PositiveInfinity;
 
         int size = requested;
-        if (text.ShrinkToFit && !Fits(face, s, size, maxWidth, width, height, text.LineSpacing, layout))
+        // A text grown past its own size gives way to its rectangle like one that shrinks to fit, down to its own size.
+        bool grown = requested > own;
+        if ((text.ShrinkToFit || grown) && !Fits(face, s, size, maxWidth, width, height, text.LineSpacing, layout))
         {
-            int lo = Math.Max(1, (requested + 1) / 2), hi = requested - 1;
+            int lo = text.ShrinkToFit ? Math.Max(1, (own + 1) / 2) : own, hi = requested - 1;
             while (lo < hi)
             {
                 int mid = (lo + hi + 1) / 2;

@@ -2,7 +2,7 @@
 namespace Glimmo.Platform;
 
 /// <summary>What a widget needs to draw itself: where its local rectangle lands on screen, the canvas scale, and a tint.</summary>
-internal readonly struct WidgetDrawContext(ScreenMapping map, RectF rect, float canvasScale, Color tint)
+internal readonly struct WidgetDrawContext(ScreenMapping map, RectF rect, float canvasScale, Color tint, float textScale = 1f)
 {
     public readonly ScreenMapping Map = map;
 
@@ -12,4 +12,7 @@ internal readonly struct WidgetDrawContext(ScreenMapping map, RectF rect, float 
     /// <summary>Canvas units to pixels: text is rasterised at its size times this.</summary>
     public readonly float CanvasScale = canvasScale;
     public readonly Color Tint = tint;
+
+    /// <summary>How much larger than their own size texts are asked to be (the player's text size).</summary>
+    public readonly float TextScale = textScale;
 }

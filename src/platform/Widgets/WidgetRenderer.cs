@@ -11,6 +11,9 @@ internal sealed class WidgetRenderer
     private int _viewportCount;
     private int _screenHeight;
 
+    /// <summary>How much larger than their own size texts are drawn.</summary>
+    public float TextScale = 1f;
+
     public void DrawCanvas(Canvas canvas, DrawList list)
     {
         _viewportCount = 0;
@@ -58,7 +61,7 @@ internal sealed class WidgetRenderer
             }
             var tint = Color.White;
             if (w is Image { TintedBy: { } sel } && sel.IsActiveAndEnabled && !sel.IsDestroyed) tint = sel.StateColor;
-            w.Draw(list, new WidgetDrawContext(map, rt.Rect, scale, tint));
+            w.Draw(list, new WidgetDrawContext(map, rt.Rect, scale, tint, TextScale));
         }
     }
 

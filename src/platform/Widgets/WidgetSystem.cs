@@ -28,6 +28,16 @@ public sealed class WidgetSystem : EngineSystem
 
     public override int DrawOrder => 100;
 
+    /// <summary>
+    /// The player's text size: every text is drawn this much larger than its own size, as far as its rectangle
+    /// allows and never smaller than its own size. 1 draws texts as designed.
+    /// </summary>
+    public float TextScale
+    {
+        get => _renderer.TextScale;
+        set => _renderer.TextScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
     internal void Add(LayoutGroup g) => _groups.Add(g);

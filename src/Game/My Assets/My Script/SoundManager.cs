@@ -31,6 +31,8 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnStart()
     {
+        // Every scene places a sound manager: the stored accessibility settings reach the engine with it.
+        Accessibility.Apply();
         var live = Slot.Instance;
         if (live is not null && !ReferenceEquals(live, this)) Destroy(Owner);
         else Slot.Set(this);

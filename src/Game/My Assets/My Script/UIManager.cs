@@ -69,6 +69,12 @@ public sealed class UIManager : Behaviour
     /// <summary>Time left in the level, in seconds.</summary>
     internal float RemainingTime => remainingTime;
 
+    // The longer-countdown factor the time left was last measured in; a change stretches what is left at once.
+    private float _countdownFactor = 1f;
+
+    /// <summary>The countdown's length as played: the level's, longer when the player chose a longer countdown.</summary>
+    public float PlayedCountdownSeconds => CountdownSeconds * _countdownFactor;
+
     /// <summary>The countdown ran out at some time in this level (a level finished after it earns at most two stars).</summary>
     public bool RanOutOfTime { get; private set; }
 
@@ -87,7 +93,8 @@ public sealed class UIManager : Behaviour
         prefmanager.instance.SetcoinsValue(coinvalue);
         MainMenuManager.RecordLastPlayedScene();
         Setaddtubeandhintvalue();
-        remainingTime = CountdownSeconds;
+        _countdownFactor = Accessibility.CountdownFactor;
+        remainingTime = CountdownSeconds * _countdownFactor;
         isTimerRunning = true;
         RefreshTimer();
         SetSwitch(music, prefmanager.instance.Getmusicsvalue());
@@ -107,6 +114,7 @@ public sealed class UIManager : Behaviour
     protected override void OnUpdate()
     {
         ShowCountdown();
+        FollowCountdownFactor();
         if (isTimerRunning && !CountdownHold.Holds(this) && !Untimed)
         {
             if (remainingTime > 0)
@@ -215,7 +223,8 @@ public sealed class UIManager : Behaviour
 
     public void StartTimer()
     {
-        remainingTime = CountdownSeconds;
+        _countdownFactor = Accessibility.CountdownFactor;
+        remainingTime = CountdownSeconds * _countdownFactor;
         isTimerRunning = true;
         _lost = false;
         RefreshTimer();
@@ -350,6 +359,15 @@ public sealed class UIManager : Behaviour
         var box = TimerBox ?? timerText?.Owner;
         bool show = !Untimed;
         if (box is not null && box.ActiveSelf != show) box.SetActive(show);
+    }
+
+    private void FollowCountdownFactor()
+    {
+        float factor = Accessibility.CountdownFactor;
+        if (factor == _countdownFactor) return;
+        if (!_lost && !_won) remainingTime *= factor / _countdownFactor;
+        _countdownFactor = factor;
+        RefreshTimer();
     }
 
     private void RefreshTimer()

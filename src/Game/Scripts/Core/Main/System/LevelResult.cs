@@ -27,7 +27,7 @@ public class LevelResult : Behaviour
         if (level is null) return;
         var hud = UIManager.instance;
         int seconds = (int)Math.Max(0, (level.EndTime - level.StartTime).TotalSeconds);
-        float countdown = hud?.CountdownSeconds ?? UIManager.LevelSeconds;
+        float countdown = hud?.PlayedCountdownSeconds ?? UIManager.LevelSeconds;
         // Without a timer the time left is what the countdown would have left.
         float left = hud is null ? countdown : hud.Untimed ? countdown - seconds : hud.RemainingTime;
         Earned = LevelStars.For(left, countdown, level.HintsUsed, hud?.RanOutOfTime ?? false);
