@@ -164,6 +164,35 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(1, t.RenderedLineCount);
     }
 
+    // The player's text size: a roomy box takes the whole scale, a tight one as much as fits and never less
+    // than the text's own size, and a text that shrinks to fit may still shrink below it.
+    [Theory]
+    [InlineData("Play", 600, 200, false, 1.5f, 60, 60)]
+    [InlineData("Play", 600, 200, false, 1.25f, 50, 50)]
+    [InlineData("Settings and more", 460, 70, false, 1.5f, 41, 59)]
+    [InlineData("Settings and more", 460, 70, true, 1.5f, 41, 59)]
+    [InlineData("A rather long caption for a small box", 240, 60, true, 1.5f, 20, 39)]
+    [InlineData("A rather long caption for a small box", 240, 60, false, 1.5f, 40, 40)]
+    public void A_larger_text_size_grows_each_text_as_far_as_its_box_allows(string value, int w, int h, bool shrink, float scale, int least, int most)
+    {
+        var t = Label(value, new Vector2(w, h), fontSize: 40);
+        t.ShrinkToFit = shrink;
+        _host.Frames(1);
+        int own = t.RenderedPixelSize;
+        _host.Engine.GetSystem<WidgetSystem>()!.TextScale = scale;
+        _host.Frames(1);
+        Assert.InRange(t.RenderedPixelSize, least, most);
+        // A text that fit at its own size still fits.
+        if (shrink || own == 40 && least > 40)
+        {
+            var (l, tp, r, b) = Ink(t);
+            Assert.True(l >= -2 && r <= w + 2 && tp >= -2 && b <= h + 2, $"ink {l},{tp} to {r},{b} in {w}x{h} at {t.RenderedPixelSize} px");
+        }
+        _host.Engine.GetSystem<WidgetSystem>()!.TextScale = 1f;
+        _host.Frames(1);
+        Assert.Equal(own, t.RenderedPixelSize);
+    }
+
     [Fact]
     public void The_layout_is_made_again_only_when_something_it_depends_on_changes()
     {
