@@ -2,7 +2,7 @@ using Glimmo.Game;
 using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>Reduced motion: no shaking of the view, and finds and hints fade where they would fly, grow or bob.</summary>
 public class ReducedMotionTests : GameTest

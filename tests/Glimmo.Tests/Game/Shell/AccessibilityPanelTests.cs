@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>The Accessibility panel of the title's settings and of a level's pause: reached by one button, each setting stored and shown at once.</summary>
 public class AccessibilityPanelTests : GameTest

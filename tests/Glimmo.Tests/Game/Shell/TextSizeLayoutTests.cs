@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Shell;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The larger text sizes on every shell screen and panel, in every language and at two window sizes: a text
