@@ -11,8 +11,8 @@ public class ProgramIconTests
     [Fact]
     public void The_window_and_desktop_icons_are_square_pictures()
     {
-        Assert.Equal((256, 256), PngSize.Read(Path.Combine(ArtPaths.Assets, "icon", "glimmo.png")));
-        Assert.Equal((512, 512), PngSize.Read(Packaging("linux", "glimmo.png")));
+        Assert.Equal((256, 256), PictureSize.Of(Path.Combine(ArtPaths.Assets, "icon", "glimmo.png")));
+        Assert.Equal((512, 512), PictureSize.Of(Packaging("linux", "glimmo.png")));
         Assert.Contains("Icon=glimmo", File.ReadAllLines(Packaging("linux", "glimmo.desktop")));
     }
 

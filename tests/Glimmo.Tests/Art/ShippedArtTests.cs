@@ -20,7 +20,7 @@ public class ShippedArtTests
     [InlineData("aquarium")]
     public void Level_layout_places_findable_targets_on_its_backdrop(string level)
     {
-        Assert.Equal((BackdropWidth, BackdropHeight), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "backgrounds", level + ".png")));
+        Assert.Equal((BackdropWidth, BackdropHeight), PictureSize.Of(Path.Combine(ArtPaths.Assets, "sprites", "backgrounds", level + ".png")));
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ArtPaths.Assets, "layouts", level + ".json")));
         var entries = doc.RootElement.EnumerateArray().ToList();
         var targets = entries.Where(e => e.GetProperty("role").GetString() == "target").ToList();
@@ -32,7 +32,7 @@ public class ShippedArtTests
         foreach (var e in entries)
         {
             var sprite = e.GetProperty("sprite").GetString()!;
-            var (w, h) = PngSize.Read(Path.Combine(ArtPaths.Assets, sprite + ".png"));
+            var (w, h) = PictureSize.Of(Path.Combine(ArtPaths.Assets, sprite + ".png"));
             var x = e.GetProperty("x").GetSingle();
             var y = e.GetProperty("y").GetSingle();
             var scale = e.GetProperty("scale").GetSingle();
@@ -63,10 +63,10 @@ public class ShippedArtTests
         {
             foreach (var wall in new[] { "back", "left", "right" })
             {
-                Assert.Equal((1280, 720), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-{wall}.png")));
+                Assert.Equal((1280, 720), PictureSize.Of(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-{wall}.png")));
             }
 
-            Assert.Equal((1024, 1024), PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-floor.png")));
+            Assert.Equal((1024, 1024), PictureSize.Of(Path.Combine(ArtPaths.Assets, "sprites", "rooms", $"{room}-floor.png")));
         }
     }
 
@@ -78,7 +78,7 @@ public class ShippedArtTests
         Assert.Contains(slices, s => s.Name == "panel");
         foreach (var s in slices)
         {
-            var (w, h) = PngSize.Read(Path.Combine(ArtPaths.Assets, "sprites", "ui", s.Name + ".png"));
+            var (w, h) = PictureSize.Of(Path.Combine(ArtPaths.Assets, "sprites", "ui", s.Name + ".png"));
             var b = s.Value.GetProperty("border");
             Assert.Equal(w, s.Value.GetProperty("width").GetInt32());
             Assert.Equal(h, s.Value.GetProperty("height").GetInt32());
@@ -94,7 +94,7 @@ public class ShippedArtTests
         Assert.InRange(props.Length, 60, 300);
         Assert.All(props, p =>
         {
-            var (w, h) = PngSize.Read(p);
+            var (w, h) = PictureSize.Of(p);
             Assert.Equal(256, Math.Max(w, h));
         });
     }

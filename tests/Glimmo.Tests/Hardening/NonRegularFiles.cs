@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
+using StbImageWriteSharp;
 
 namespace Glimmo.Tests;
 
@@ -34,39 +37,21 @@ internal static partial class NonRegularFiles
         f.SetLength(bytes);
     }
 
-    /// <summary>A PNG header claiming a size, with no real picture behind it: only the header may be read.</summary>
+    /// <summary>
+    /// A one-pixel PNG whose header claims another size (its checksum made right again): only the header may be
+    /// read, and the pixel data behind it is far too short for the size claimed.
+    /// </summary>
     public static byte[] PngHeader(int width, int height)
     {
-        var ihdr = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; // bit depth
-        ihdr[9] = 6; // RGBA
-        var chunk = new List<byte>();
-        chunk.AddRange(BigEndian(13));
-        chunk.AddRange("IHDR"u8.ToArray());
-        chunk.AddRange(ihdr);
-        chunk.AddRange(BigEndian((int)Crc(["IHDR"u8.ToArray(), ihdr])));
-        var png = new List<byte>([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        png.AddRange(chunk);
-        png.AddRange(BigEndian(16));
-        png.AddRange("IDAT"u8.ToArray());
-        png.AddRange(new byte[20]);
-        return png.ToArray();
-    }
-
-    private static byte[] BigEndian(int v) => [(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
-
-    private static uint Crc(byte[][] chunks)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (var chunk in chunks)
-            foreach (var b in chunk)
-            {
-                c ^= b;
-                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            }
-        return c ^ 0xFFFFFFFF;
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(new byte[4], 1, 1, ColorComponents.RedGreenBlueAlpha, png);
+        var bytes = png.ToArray();
+        // Signature (8), then the IHDR chunk: length (4), type (4), 13 bytes of data, checksum of type and data.
+        var ihdr = bytes.AsSpan(12, 4 + 13);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[8..], height);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 4 + 13), Crc32.HashToUInt32(ihdr));
+        return bytes;
     }
 
     [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using Glimmo.Platform;
 using Xunit;
 

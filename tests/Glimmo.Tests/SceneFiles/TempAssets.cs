@@ -1,3 +1,4 @@
+using StbImageWriteSharp;
 using Glimmo.Platform;
 
 namespace Glimmo.Tests;
@@ -28,7 +29,16 @@ public sealed class TempAssets : IDisposable
     {
         var full = Path.Combine(Root, resourcePath + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        TinyPng.Write(full, width, height, (_, _) => (200, 100, 50, 255));
+        var pixels = new byte[width * height * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 200;
+            pixels[i + 1] = 100;
+            pixels[i + 2] = 50;
+            pixels[i + 3] = 255;
+        }
+        using var png = File.Create(full);
+        new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, png);
         return this;
     }
 

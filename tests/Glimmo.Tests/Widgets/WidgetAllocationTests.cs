@@ -1,4 +1,5 @@
 using Xunit;
+using Glimmo.Bench;
 using Glimmo.Platform;
 
 namespace Glimmo.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Glimmo.Platform;
 
-namespace Glimmo.Platform;
+namespace Glimmo.Bench;
 
 /// <summary>
 /// Measures what a steady frame of widgets costs in managed memory: a canvas of 50 widgets (buttons with

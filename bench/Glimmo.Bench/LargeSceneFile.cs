@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Glimmo.Platform;
+using StbImageWriteSharp;
 
-namespace Glimmo.Platform;
+namespace Glimmo.Bench;
 
 /// <summary>
 /// A generated scene of a given number of objects for timing scene loads: a camera, a canvas with buttons whose
@@ -31,8 +33,17 @@ public static class LargeSceneFile
         File.WriteAllText(Path.Combine(assetsRoot, "scenes", "scenes.json"), $"[\"{SceneName}\"]");
         File.WriteAllText(Path.Combine(assetsRoot, "scenes", SceneName + ".json"), SceneJson(objectCount));
         File.WriteAllText(Path.Combine(assetsRoot, "templates", "BenchCard.json"), TemplateJson());
-        TinyPng.Write(Path.Combine(assetsRoot, "sprites", "bench", "tile.png"), 64, 64,
-            (x, y) => ((byte)(x * 4), (byte)(y * 4), 160, (byte)((x / 8 + y / 8) % 2 == 0 ? 255 : 200)));
+        var tile = new byte[64 * 64 * 4];
+        for (int y = 0, at = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++, at += 4)
+            {
+                tile[at] = (byte)(x * 4);
+                tile[at + 1] = (byte)(y * 4);
+                tile[at + 2] = 160;
+                tile[at + 3] = (byte)((x / 8 + y / 8) % 2 == 0 ? 255 : 200);
+            }
+        using (var png = File.Create(Path.Combine(assetsRoot, "sprites", "bench", "tile.png")))
+            new ImageWriter().WritePng(tile, 64, 64, ColorComponents.RedGreenBlueAlpha, png);
         return SceneName;
     }
 
