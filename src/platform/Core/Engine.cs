@@ -22,8 +22,9 @@ namespace Glimmo.Platform;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic] private static Engine? _current;
-    private static Engine? _lastCreated;
+    // The engine of the code running now: set where an engine is made, started or runs a frame, and carried
+    // along with that code's flow (across awaits too), so engines on other threads or in other tests never mix.
+    private static readonly AsyncLocal<Engine?> CurrentFlow = new();
 
     private readonly List<EngineSystem> _systems = new();
     private readonly DrawList _drawList = new();
@@ -36,8 +37,8 @@ public sealed class Engine
         Options = options ?? new EngineOptions();
         // Before anything touches the folder (the log file is rotated, the preferences read).
         if (Options.LockDataFolder) _folderLock = DataFolderLock.Acquire(Options.DataFolder);
-        _current = this;
-        _lastCreated = this;
+        _previous = CurrentOrNull;
+        MakeCurrent();
         Clock = new GameClock(backend.Clock);
         InputState = new InputState();
         Lifecycle = new Lifecycle(this);
@@ -55,10 +56,30 @@ public sealed class Engine
         EngineSetup.Configure(this);
     }
 
-    /// <summary>The engine of this thread (the one most recently made).</summary>
-    public static Engine Current => _current ?? _lastCreated ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>The engine that runs the code calling: the one made, started or running a frame in this flow of control.</summary>
+    public static Engine Current => CurrentFlow.Value ?? throw new InvalidOperationException("no engine is running here");
 
-    internal static Engine? CurrentOrNull => _current ?? _lastCreated;
+    internal static Engine? CurrentOrNull => CurrentFlow.Value;
+
+    private Engine? _previous;
+    private bool _shutDown;
+
+    /// <summary>Makes this the engine of the calling code (a host that drives it from elsewhere calls this first).</summary>
+    public void MakeCurrent()
+    {
+        // Only on a change: setting the flow's value allocates.
+        if (CurrentFlow.Value != this) CurrentFlow.Value = this;
+    }
+
+    /// <summary>Changes of rectangles, canvases and layout groups made in this engine (its layout pass compares).</summary>
+    internal int LayoutChanges;
+
+    /// <summary>The per-engine values of <see cref="EngineLocal{T}"/>, by their index.</summary>
+    internal object?[] Locals = new object?[8];
+
+    // One index for every engine-local value of any type.
+    private static int _localCount;
+    internal static int NewLocalIndex() => Interlocked.Increment(ref _localCount) - 1;
 
     public IBackend Backend { get; }
 
@@ -118,7 +139,7 @@ public sealed class Engine
     /// <summary>Loads the first scene before the first frame; if it cannot be loaded, the error is shown instead.</summary>
     public bool Start(string firstScene)
     {
-        _current = this;
+        MakeCurrent();
         bool ok = Scenes.LoadNow(firstScene);
         Clock.ResetBaseline();
         if (ok) return true;
@@ -131,7 +152,7 @@ public sealed class Engine
     /// <summary>Runs one frame (see the class summary for its order).</summary>
     public void RunFrame()
     {
-        _current = this;
+        MakeCurrent();
         Clock.Advance();
         double polledAt = Backend.Clock.MonotonicSeconds;
         InputState.BeginFrame(Backend.Input, ScreenHeight);
@@ -225,6 +246,8 @@ public sealed class Engine
     /// <summary>Flushes what the player owns; called by hosts when the run ends.</summary>
     public void Shutdown()
     {
+        var before = CurrentOrNull;
+        MakeCurrent();
         foreach (var s in _systems) s.Shutdown();
         Preferences.Flush();
         if (_logFile is not null)
@@ -233,8 +256,11 @@ public sealed class Engine
             _logFile.Dispose();
         }
         _folderLock?.Dispose();
-        if (_current == this) _current = null;
-        if (_lastCreated == this) _lastCreated = null;
+        _shutDown = true;
+        // An engine made while another was current hands it back (a test that opens a second host and closes it).
+        var back = before is not null && before != this ? before : _previous;
+        CurrentFlow.Value = back is { _shutDown: false } ? back : null;
+        _previous = null;
     }
 
     internal void SceneUnloaded(Scene old) => Router.Reset();

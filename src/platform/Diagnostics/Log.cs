@@ -3,10 +3,19 @@ namespace Glimmo.Platform;
 /// <summary>
 /// The platform log: information, warning and error lines. The line text is what the caller gives, with
 /// line breaks and control characters escaped (<see cref="LogText"/>); sinks decide how to show the level.
+/// Sinks belong to the flow of control that added them (a run, a test, with its engine): a line goes to the
+/// sinks of the code that writes it, so runs side by side never read each other's lines. Standard output is
+/// on unless that flow turns it off.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = new() { ConsoleLogSink.Instance };
+    private sealed record SinkSet(ILogSink[] Sinks, bool Console);
+
+    private static readonly SinkSet Initial = new([], true);
+    private static readonly AsyncLocal<SinkSet?> Flow = new();
+
+    // Each change makes a new set: flows that branched earlier keep theirs.
+    private static SinkSet Current => Flow.Value ?? Initial;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -15,31 +24,33 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         text = LogText.Escape(text);
-        lock (Sinks)
-            foreach (var s in Sinks) s.Write(level, text);
+        var set = Current;
+        if (set.Console) ConsoleLogSink.Instance.Write(level, text);
+        foreach (var s in set.Sinks)
+            lock (s) s.Write(level, text);
     }
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Sinks) Sinks.Add(sink);
+        var set = Current;
+        Flow.Value = set with { Sinks = [.. set.Sinks, sink] };
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Sinks) Sinks.Remove(sink);
+        var set = Current;
+        int at = Array.IndexOf(set.Sinks, sink);
+        if (at < 0) return;
+        Flow.Value = set with { Sinks = [.. set.Sinks[..at], .. set.Sinks[(at + 1)..]] };
     }
 
     /// <summary>Turns the standard-output sink on or off (the headless runner prints lines its own way).</summary>
     public static bool ConsoleEnabled
     {
-        get { lock (Sinks) return Sinks.Contains(ConsoleLogSink.Instance); }
+        get => Current.Console;
         set
         {
-            lock (Sinks)
-            {
-                Sinks.Remove(ConsoleLogSink.Instance);
-                if (value) Sinks.Insert(0, ConsoleLogSink.Instance);
-            }
+            if (Current.Console != value) Flow.Value = Current with { Console = value };
         }
     }
 }

@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames, advancing the clock by the fixed step before each.</summary>
     public void Frames(int count = 1)
     {
+        Engine.MakeCurrent();
         for (int i = 0; i < count; i++)
         {
             Backend.ManualClock.Advance(FrameSeconds);
@@ -48,6 +49,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps a screen point (pixels from the top left): press and release within one frame, then that frame runs.</summary>
     public void Tap(float x, float y)
     {
+        Engine.MakeCurrent();
         Input.Click(x, y);
         Frames(1);
     }
@@ -55,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Where an object is seen on screen (pixels from the top left), through the main camera or its canvas.</summary>
     public Vector2 ScreenPointOf(SceneObject obj)
     {
+        Engine.MakeCurrent();
         if (obj.RectTransform is { } rt)
         {
             var r = rt.ScreenRect;
@@ -71,6 +74,12 @@ public sealed class HeadlessHost : IDisposable
         var p = ScreenPointOf(obj);
         Tap(p.X, p.Y);
     }
+
+    /// <summary>
+    /// Taps the middle of a widget's rectangle through the input path, as a player would: a widget that is covered,
+    /// clipped away, hidden, disabled or not interactable does not take it.
+    /// </summary>
+    public void TapWidget(Component widget) => TapObject(widget.Owner);
 
     /// <summary>Presses at one point, moves to another over the given time, releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds)

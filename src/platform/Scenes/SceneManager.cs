@@ -117,6 +117,7 @@ public sealed class SceneManager
     /// <summary>Loads at once, outside the frame: for hosts at start-up and for tests.</summary>
     public bool LoadNow(string name)
     {
+        _engine.MakeCurrent();
         if (!_sceneList.Contains(name))
         {
             Log.Error(NotListed(name));

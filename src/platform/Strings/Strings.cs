@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Glimmo.Platform;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Glimmo.Platform;
 /// </summary>
 public static class Strings
 {
-    private static string _language = StringTables.FallbackLanguage;
+    // The language of each engine's run.
+    private static readonly EngineLocal<StrongBox<string>> Shown = new(static () => new StrongBox<string>(StringTables.FallbackLanguage));
 
     /// <summary>
     /// The language the game shows. Code that keeps a text on screen compares it with the language it drew in
@@ -14,15 +17,15 @@ public static class Strings
     /// </summary>
     public static string Language
     {
-        get => _language;
-        set => _language = value ?? StringTables.FallbackLanguage;
+        get => Shown.Value.Value!;
+        set => Shown.Value.Value = value ?? StringTables.FallbackLanguage;
     }
 
     /// <summary>The tables of the running engine.</summary>
     public static StringTables Tables => Engine.Current.Strings;
 
     /// <summary>The text of a key in the current language, else in English, else the key itself (logged once).</summary>
-    public static string Get(string key) => Engine.Current.Strings.Get(key, _language);
+    public static string Get(string key) => Engine.Current.Strings.Get(key, Language);
 
     public static string Get(string key, string language) => Engine.Current.Strings.Get(key, language);
 }

@@ -22,9 +22,9 @@ public sealed class Canvas : Component
     private Vector2 _reference = new(1920, 1080);
     private float _match = 0.5f;
 
-    public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; RectTransform.ChangeCount++; } }
-    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; RectTransform.ChangeCount++; } }
-    public float MatchWidthOrHeight { get => _match; set { _match = value; RectTransform.ChangeCount++; } }
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; RectTransform.CountChange(); } }
+    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; RectTransform.CountChange(); } }
+    public float MatchWidthOrHeight { get => _match; set { _match = value; RectTransform.CountChange(); } }
     public int SortingOrder { get; set; }
     public bool Enabled { get; set; } = true;
 

@@ -36,7 +36,7 @@ internal sealed class CanvasLayout
             }
             LayoutCanvas(c, screenWidth, screenHeight);
         }
-        _seenChanges = RectTransform.ChangeCount;
+        _seenChanges = _system.Engine.LayoutChanges;
         _seenWidth = screenWidth;
         _seenHeight = screenHeight;
     }
@@ -45,7 +45,7 @@ internal sealed class CanvasLayout
 
     private bool NeedsLayout(int w, int h)
     {
-        if (RectTransform.ChangeCount != _seenChanges || w != _seenWidth || h != _seenHeight) return true;
+        if (_system.Engine.LayoutChanges != _seenChanges || w != _seenWidth || h != _seenHeight) return true;
         var canvases = _system.CanvasList;
         for (int i = 0; i < canvases.Count; i++)
             if (!canvases[i].HasLayout && IsLive(canvases[i])) return true;

@@ -7,7 +7,8 @@ namespace Glimmo.Platform;
 /// </summary>
 public sealed class Font : IAsset
 {
-    private static Font? _default;
+    // One per engine: its glyph atlases grow as texts need them, and engines may run side by side.
+    private static readonly EngineLocal<Font> DefaultFont = new(LoadDefault);
 
     public Font(string resourcePath, byte[] ttf)
     {
@@ -24,7 +25,7 @@ public sealed class Font : IAsset
     internal FontFace Face => (FontFace)(Renderer ??= FontFace.Create(this));
 
     /// <summary>The engine's own font (Comfortaa), used by texts that name none.</summary>
-    public static Font Default => _default ??= LoadDefault();
+    public static Font Default => DefaultFont.Value;
 
     /// <summary>True when the font has a glyph for the letter.</summary>
     public bool HasGlyph(int codepoint) => Face.HasGlyph(codepoint);

@@ -36,7 +36,7 @@ public abstract class LayoutGroup : Component
 
     internal bool IsLive => _enabled && !IsDestroyed && IsAttached && Owner.Scene is not null;
 
-    private static void Touch() => RectTransform.ChangeCount++;
+    private static void Touch() => RectTransform.CountChange();
 
     /// <summary>The active children in order, as a number that changes when that set or order changes.</summary>
     internal int ChildSignature()

@@ -28,7 +28,11 @@ public sealed class RectTransform : Transform
     private bool _writing;
 
     /// <summary>Counts every change to any rectangle (and to canvas and layout-group settings), so an idle frame skips layout.</summary>
-    internal static int ChangeCount;
+    /// <summary>Counts a change of a rectangle, canvas or layout group for the running engine's next layout pass.</summary>
+    internal static void CountChange()
+    {
+        if (Engine.CurrentOrNull is { } engine) engine.LayoutChanges++;
+    }
 
     /// <summary>Set while a canvas places this rectangle itself (it covers the screen).</summary>
     internal bool IsCanvasRoot;
@@ -154,7 +158,7 @@ public sealed class RectTransform : Transform
     private void Bump()
     {
         LayoutVersion++;
-        ChangeCount++;
+        CountChange();
     }
 
     protected override void OnChanged()

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Glimmo.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public class LogTests
 {
     private static readonly (LogLevel Level, string Text)[] Lines =

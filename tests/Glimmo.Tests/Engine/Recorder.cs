@@ -5,7 +5,9 @@ namespace Glimmo.Tests;
 /// <summary>A behaviour that writes each occasion it gets into a shared journal.</summary>
 public class Recorder : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    // One journal per engine, so tests running side by side keep their own.
+    private static readonly EngineLocal<List<string>> Journals = new(static () => new());
+    public static List<string> Journal => Journals.Value;
     public string Label = "";
 
     protected internal override void OnCreated() => Journal.Add(Label + ":created");

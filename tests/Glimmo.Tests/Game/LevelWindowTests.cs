@@ -2,10 +2,8 @@ using Xunit;
 
 namespace Glimmo.Tests;
 
-/// <summary>
-/// The first level in the real window: it draws, and a real click on a target takes it off the list and moves the
-/// tutorial on to its next card; in the garden a real held drag takes the frog to the pond.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class LevelWindowTests
 {
     private const string FoundWarning = "TutorialManager is not present in the scene. Skipping tutorial action.";

@@ -5,10 +5,8 @@ using Xunit;
 
 namespace Glimmo.Tests;
 
-/// <summary>
-/// Real clicks on the first level's paid buttons, with and without a window manager: a quick click, a held click
-/// and a quick click on the other button each spend exactly one token.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class OneClickWindowTests
 {
     private const string Added = "30 seconds added. Remaining Time: ";

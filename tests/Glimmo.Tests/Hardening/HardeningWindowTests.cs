@@ -4,6 +4,7 @@ using Xunit;
 namespace Glimmo.Tests;
 
 /// <summary>Faults that only the real game shows: a scene list it cannot read, and a second copy on one data folder.</summary>
+[Collection(DesktopCollection.Name)]
 public class HardeningWindowTests
 {
     /// <summary>

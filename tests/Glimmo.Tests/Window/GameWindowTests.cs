@@ -3,6 +3,7 @@ using Xunit;
 namespace Glimmo.Tests;
 
 /// <summary>The game itself in its window: it starts, draws, and leaves cleanly however it is closed.</summary>
+[Collection(DesktopCollection.Name)]
 public class GameWindowTests
 {
     /// <summary>Loading takes a moment; waits until the picture has more than a flat fill.</summary>

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Glimmo.Tests;
 
 /// <summary>The real executable plays sound: a real click on the sample scene's bell is heard on PulseAudio's null sink.</summary>
+[Collection(DesktopCollection.Name)]
 public class SoundWindowTests(ITestOutputHelper output)
 {
     // Silence on the null sink measures 0; the bell alone measures about 0.12. Less than this is not the bell.

@@ -6,6 +6,7 @@ using Xunit;
 namespace Glimmo.Tests;
 
 /// <summary>The real executable's test card on Xvfb: what the renderer draws, what real X input delivers, how it ends.</summary>
+[Collection(DesktopCollection.Name)]
 public class WindowBackendTests
 {
     private static (XvfbDisplay, GlimmoProcess, string) StartCard()

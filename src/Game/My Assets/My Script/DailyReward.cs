@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using Glimmo.Platform;
 
@@ -164,23 +165,19 @@ public class DailyReward : Behaviour
         }
         ulong elapsedMs = (now - lastchestopen) / 10_000UL;
         float remaining = (mstowait - elapsedMs) / 1000f;
-        if (ReferenceEquals(_claimRun, Engine.Current))
+        double claimedAt = ClaimRealSeconds.Value.Value;
+        if (!double.IsNaN(claimedAt))
         {
-            float realRemaining = (float)(mstowait / 1000.0 - (Time.RealSeconds - _claimRealSeconds));
+            float realRemaining = (float)(mstowait / 1000.0 - (Time.RealSeconds - claimedAt));
             if (realRemaining > remaining) remaining = realRemaining;
         }
         return remaining;
     }
 
     // The real time of the last claim of this run (a clock set back counts as one); kept across scene loads.
-    private static Engine? _claimRun;
-    private static double _claimRealSeconds;
+    private static readonly EngineLocal<StrongBox<double>> ClaimRealSeconds = new(static () => new StrongBox<double>(double.NaN));
 
-    private static void ClaimedNowInThisRun()
-    {
-        _claimRun = Engine.Current;
-        _claimRealSeconds = Time.RealSeconds;
-    }
+    private static void ClaimedNowInThisRun() => ClaimRealSeconds.Value.Value = Time.RealSeconds;
 
     /// <summary>The readiness test; it also shows the badge and the collect prompt when the reward is claimable.</summary>
     private bool IsClaimable(float remaining)

@@ -17,8 +17,10 @@ internal static class TimerLabels
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)MathF.Floor(t % 60f);
         long key = (long)minutes * 60 + seconds;
-        if (key >= _labels.Length) Cover(t);
-        return key < _labels.Length ? _labels[key] : Format(minutes, seconds);
+        if (key >= Volatile.Read(ref _labels).Length) Cover(t);
+        // One read of the table: engines on other threads may swap in a longer one meanwhile.
+        var labels = Volatile.Read(ref _labels);
+        return key < labels.Length ? labels[key] : Format(minutes, seconds);
     }
 
     /// <summary>Makes sure labels exist up to a time (called where time is added).</summary>
@@ -26,10 +28,15 @@ internal static class TimerLabels
     {
         if (!(t > 0) || t > 86_400f) return;
         int need = (int)t + 2;
-        if (need <= _labels.Length) return;
-        var grown = Make(_labels.Length, Math.Max(need, _labels.Length * 2));
-        Array.Copy(_labels, grown, _labels.Length);
-        _labels = grown;
+        while (true)
+        {
+            var labels = Volatile.Read(ref _labels);
+            if (need <= labels.Length) return;
+            var grown = Make(labels.Length, Math.Max(need, labels.Length * 2));
+            Array.Copy(labels, grown, labels.Length);
+            // Shared by every engine of the process: the table only ever grows.
+            if (Interlocked.CompareExchange(ref _labels, grown, labels) == labels) return;
+        }
     }
 
     private static string[] Make(int from, int count)

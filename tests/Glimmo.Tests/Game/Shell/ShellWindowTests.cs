@@ -2,11 +2,8 @@ using Xunit;
 
 namespace Glimmo.Tests;
 
-/// <summary>
-/// The start of a player's session in the real window, with real clicks pressed and released within a frame:
-/// the boot screen gives way to the title, play opens the level selector, the first level opens, Escape
-/// pauses it, the pause panel goes back to the title, and continue opens the level again.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class ShellWindowTests
 {
     // Where the buttons sit in a 1280x720 window (the reference layout scaled by 2/3).

@@ -14,44 +14,58 @@ public static partial class GlobalSetting
     public const string GlobalGlimmoSettingPath = "GlimmoSetting/DefaultGlimmoSetting";
     public const string ConfigFileName = "GlobalSettingConfig.json";
 
-    public static float MusicVolume { get; private set; } = 1f;
-    public static float SoundVolume { get; private set; } = 1f;
+    // One set of settings per engine: a new run (or test) starts from the initial values.
+    private static readonly EngineLocal<State> Current = new(static () => new State());
+
+    private sealed class State
+    {
+        public float MusicVolume = 1f, SoundVolume = 1f;
+        public string Language = "English";
+        public Action<float>? Music, Sound;
+        public Action<string>? LanguageChange;
+        public int LanguageIndex;
+        public List<string>? LanguageKeys;
+        public GlimmoSetting? Defaults;
+        public bool SaveFailureReported;
+        public OrderedDictionary<string, bool> LevelActive = new();
+    }
+
+    public static float MusicVolume { get => Current.Value.MusicVolume; private set => Current.Value.MusicVolume = value; }
+    public static float SoundVolume { get => Current.Value.SoundVolume; private set => Current.Value.SoundVolume = value; }
     /// <summary>The language shown; the engine's text lookup follows it.</summary>
     public static string CurrentLanguage
     {
-        get => _currentLanguage;
+        get => Current.Value.Language;
         private set
         {
-            _currentLanguage = value;
+            Current.Value.Language = value;
             Strings.Language = value;
         }
     }
 
-    private static string _currentLanguage = "English";
+    public static event Action<float>? MusicChangeAction { add => Current.Value.Music += value; remove => Current.Value.Music -= value; }
+    public static event Action<float>? SoundChangeAction { add => Current.Value.Sound += value; remove => Current.Value.Sound -= value; }
+    public static event Action<string>? LanguageChangeAction { add => Current.Value.LanguageChange += value; remove => Current.Value.LanguageChange -= value; }
 
-    public static event Action<float>? MusicChangeAction;
-    public static event Action<float>? SoundChangeAction;
-    public static event Action<string>? LanguageChangeAction;
-
-    private static int currentLanguageIndex;
+    private static int currentLanguageIndex { get => Current.Value.LanguageIndex; set => Current.Value.LanguageIndex = value; }
 
     // Absent until the settings are initialised: the one marker every operation tests.
-    private static List<string>? languageKeyList;
+    private static List<string>? languageKeyList { get => Current.Value.LanguageKeys; set => Current.Value.LanguageKeys = value; }
 
-    private static GlimmoSetting? DefaultGlimmoSetting;
+    private static GlimmoSetting? DefaultGlimmoSetting { get => Current.Value.Defaults; set => Current.Value.Defaults = value; }
 
-    private static bool saveFailureReported;
+    private static bool saveFailureReported { get => Current.Value.SaveFailureReported; set => Current.Value.SaveFailureReported = value; }
 
     /// <summary>Level keys to flags, in the order the keys were first stored.</summary>
-    public static OrderedDictionary<string, bool> LevelActiveDic { get; private set; } = new();
+    public static OrderedDictionary<string, bool> LevelActiveDic { get => Current.Value.LevelActive; private set => Current.Value.LevelActive = value; }
 
     internal static bool IsInitialized => languageKeyList is not null;
     internal static int CurrentLanguageIndex => currentLanguageIndex;
     internal static IReadOnlyList<string>? LanguageKeys => languageKeyList;
     internal static GlimmoSetting? LoadedDefaults => DefaultGlimmoSetting;
-    internal static int MusicSubscriberCount => MusicChangeAction?.GetInvocationList().Length ?? 0;
-    internal static int SoundSubscriberCount => SoundChangeAction?.GetInvocationList().Length ?? 0;
-    internal static int LanguageSubscriberCount => LanguageChangeAction?.GetInvocationList().Length ?? 0;
+    internal static int MusicSubscriberCount => Current.Value.Music?.GetInvocationList().Length ?? 0;
+    internal static int SoundSubscriberCount => Current.Value.Sound?.GetInvocationList().Length ?? 0;
+    internal static int LanguageSubscriberCount => Current.Value.LanguageChange?.GetInvocationList().Length ?? 0;
 
     /// <summary>Makes sure the settings are loaded: from the file when it holds a key list, else from the defaults (and saved).</summary>
     public static void InitializeSetting()
@@ -150,7 +164,7 @@ public static partial class GlobalSetting
     {
         if (languageKeyList is null) InitializeSetting();
         MusicVolume = Sanitize(volume);
-        MusicChangeAction?.Invoke(MusicVolume);
+        Current.Value.Music?.Invoke(MusicVolume);
         SaveConfig();
     }
 
@@ -158,7 +172,7 @@ public static partial class GlobalSetting
     {
         if (languageKeyList is null) InitializeSetting();
         SoundVolume = Sanitize(volume);
-        SoundChangeAction?.Invoke(SoundVolume);
+        Current.Value.Sound?.Invoke(SoundVolume);
         SaveConfig();
     }
 
@@ -167,7 +181,7 @@ public static partial class GlobalSetting
     {
         if (languageKeyList is null) InitializeSetting();
         CurrentLanguage = language;
-        LanguageChangeAction?.Invoke(language);
+        Current.Value.LanguageChange?.Invoke(language);
         SaveConfig();
     }
 
@@ -279,9 +293,9 @@ public static partial class GlobalSetting
         MusicVolume = 1f;
         SoundVolume = 1f;
         CurrentLanguage = "English";
-        MusicChangeAction = null;
-        SoundChangeAction = null;
-        LanguageChangeAction = null;
+        Current.Value.Music = null;
+        Current.Value.Sound = null;
+        Current.Value.LanguageChange = null;
         currentLanguageIndex = 0;
         languageKeyList = null;
         DefaultGlimmoSetting = null;

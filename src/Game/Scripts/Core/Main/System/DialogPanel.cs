@@ -28,7 +28,8 @@ public class DialogPanel : Behaviour
     /// <summary>Index of the next line to show; it is never reset.</summary>
     public int CurrentDialogIndex;
 
-    private static readonly List<DialogPanel> Live = new();
+    private static readonly EngineLocal<List<DialogPanel>> LivePanels = new(static () => new());
+    private static List<DialogPanel> Live => LivePanels.Value;
 
     /// <summary>A character's dialog is on the screen (its panel is shown).</summary>
     public static bool AnyOpen
