@@ -4,18 +4,18 @@ namespace Glimmo.Platform;
 
 /// <summary>
 /// Finds the topmost active widget with <see cref="Widget.RaycastTarget"/> under a screen point: canvases from
-/// the top, each tree in reverse drawing order, ignoring what a scroll view clips away.
+/// the top, each tree in reverse drawing order, ignoring what a scroll view clips away (<see cref="WidgetClip"/>,
+/// the same clip the drawing uses).
 /// </summary>
 internal sealed class WidgetHitTest
 {
-    private RectTransform?[] _viewports = new RectTransform?[8];
-    private int _viewportCount;
+    private readonly WidgetClip _clip = new();
 
     public Widget? At(WidgetSystem system, Vector2 p)
     {
         for (int i = system.SortedCount - 1; i >= 0; i--)
         {
-            _viewportCount = 0;
+            _clip.Begin();
             var hit = Node(system.SortedAt(i).Owner.Transform, p);
             if (hit is not null) return hit;
         }
@@ -27,37 +27,22 @@ internal sealed class WidgetHitTest
         var obj = t.Owner;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         var rt = t as RectTransform;
-        int mark = _viewportCount;
-        if (rt is not null)
+        var saved = rt is null ? default : _clip.Enter(rt);
+        try
         {
-            if (IsPendingViewport(rt) && !rt.ScreenRect.Contains(p)) return null;
-            if (obj.GetComponent<ScrollView>() is { Enabled: true, IsDestroyed: false } sv && sv.ViewRect is { } view)
-            {
-                if (view == rt) { if (!rt.ScreenRect.Contains(p)) return null; }
-                else Push(view);
-            }
+            if (_clip.Clipped && !_clip.Rect.Contains(p)) return null;
+            Widget? found = null;
+            for (int i = t.ChildCount - 1; i >= 0 && found is null; i--) found = Node(t.GetChild(i), p);
+            if (found is not null || rt is null) return found;
+            if (!rt.ScreenRect.Contains(p)) return null;
+            var comps = obj.Components;
+            for (int i = comps.Count - 1; i >= 0; i--)
+                if (comps[i] is Widget { Enabled: true, RaycastTarget: true, IsDestroyed: false } w) return w;
+            return null;
         }
-        Widget? found = null;
-        for (int i = t.ChildCount - 1; i >= 0 && found is null; i--) found = Node(t.GetChild(i), p);
-        _viewportCount = mark;
-        if (found is not null || rt is null) return found;
-        if (!rt.ScreenRect.Contains(p)) return null;
-        var comps = obj.Components;
-        for (int i = comps.Count - 1; i >= 0; i--)
-            if (comps[i] is Widget { Enabled: true, RaycastTarget: true, IsDestroyed: false } w) return w;
-        return null;
-    }
-
-    private bool IsPendingViewport(RectTransform rt)
-    {
-        for (int i = 0; i < _viewportCount; i++)
-            if (_viewports[i] == rt) return true;
-        return false;
-    }
-
-    private void Push(RectTransform view)
-    {
-        if (_viewportCount == _viewports.Length) Array.Resize(ref _viewports, _viewports.Length * 2);
-        _viewports[_viewportCount++] = view;
+        finally
+        {
+            if (rt is not null) _clip.Leave(saved);
+        }
     }
 }

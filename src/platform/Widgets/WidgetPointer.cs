@@ -76,8 +76,9 @@ internal sealed class WidgetPointer
         _hasUp = input.Up(0);
         _downAt = input.DownPosition(0);
         _upAt = input.UpPosition(0);
-        _hitDown = _hasDown ? _hits.At(_system, _downAt) : null;
-        _hitUp = _hasUp ? _hits.At(_system, _upAt) : null;
+        // A press (and its release) at the pointer's own place is tested once, with the pointer.
+        _hitDown = !_hasDown ? null : _downAt == _pointerAt ? _hitPointer : _hits.At(_system, _downAt);
+        _hitUp = !_hasUp ? null : _upAt == _pointerAt ? _hitPointer : _hasDown && _upAt == _downAt ? _hitDown : _hits.At(_system, _upAt);
         _cacheValid = true;
 
         UpdateHover();
