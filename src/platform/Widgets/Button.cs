@@ -12,14 +12,17 @@ public sealed class Button : Selectable
 
     internal override void PointerReleased(Vector2 at, bool over)
     {
-        if (over && Interactable && IsActiveAndEnabled) Click();
+        if (over) Click();
     }
 
-    internal override void Submit()
+    internal override void Submit() => Click();
+
+    /// <summary>
+    /// Clicks the button from code, as a tap on it would: nothing happens while it is not interactable or not
+    /// active and enabled. (It does not ask whether something covers it; a tap does.)
+    /// </summary>
+    public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) Click();
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
     }
-
-    /// <summary>Clicks the button as a tap would.</summary>
-    public void Click() => OnClick.Invoke();
 }

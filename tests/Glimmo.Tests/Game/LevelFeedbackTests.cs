@@ -108,7 +108,7 @@ public class LevelFeedbackTests : GameTest
         rig.TapEntry(0);
         Assert.Equal("Teekanne", rig.BubbleText);
         GlobalSetting.ChangeCurrentLanguage("Spanish");
-        rig.Toast.GetComponent<Button>()!.Click();
+        _host.TapWidget(rig.Toast.GetComponent<Button>()!);
         rig.TapEntry(0);
         Assert.Null(rig.BubbleText);
     }

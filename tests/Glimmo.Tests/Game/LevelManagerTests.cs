@@ -212,7 +212,7 @@ public class LevelManagerTests : GameTest
         var infos = _host.LogSink.Lines.Where(l => l.Level == LogLevel.Info && l.Text.Contains("LevelValue")).Select(l => l.Text);
         Assert.Equal(messages, infos);
 
-        rig.NextBtn.Click();
+        _host.TapWidget(rig.NextBtn);
         _host.Frames(1);
         Assert.Equal(after, Prefs.GetInt("playinglevelvalue"));
         Assert.Equal(LevelRig.NextSceneName, _host.Engine.Scenes.ActiveScene.Name);
@@ -240,7 +240,7 @@ public class LevelManagerTests : GameTest
         var rig = LevelRig.Load(_host, 1);
         rig.TapTarget(0);
         _host.Seconds(1.6);
-        rig.NextBtn.Click();
+        _host.TapWidget(rig.NextBtn);
         _host.Frames(1);
         Assert.Equal(LevelRig.NextSceneName, _host.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(nextValue, Prefs.GetInt("playinglevelvalue"));
@@ -258,7 +258,7 @@ public class LevelManagerTests : GameTest
         var rig = LevelRig.Load(_host, 1);
         rig.TapTarget(0);
         _host.Seconds(1.6);
-        rig.NextBtn.Click();
+        _host.TapWidget(rig.NextBtn);
         _host.Frames(1);
         rig = LevelRig.Load(_host, 1);
         rig.TapTarget(0);
@@ -289,14 +289,14 @@ public class LevelManagerTests : GameTest
     {
         var rig = LevelRig.Load(_host, 3);
         var firstEntries = rig.Entries();
-        rig.ToggleBtn.Click();
+        _host.TapWidget(rig.ToggleBtn);
         _host.Frames(1);
         Assert.Same(rig.Vertical, rig.Manager.CurrentScrollView);
         Assert.Equal(UIScrollType.Vertical, rig.Manager.UIScrollType);
         Assert.False(rig.Horizontal.mainPanel!.ActiveSelf);
         Assert.True(rig.Vertical.mainPanel!.ActiveSelf);
         Assert.Equal([0, 1, 2], rig.ListedTargets());
-        rig.ToggleBtn.Click();
+        _host.TapWidget(rig.ToggleBtn);
         _host.Frames(1);
         Assert.Same(rig.Horizontal, rig.Manager.CurrentScrollView);
         Assert.True(rig.Horizontal.mainPanel!.ActiveSelf);

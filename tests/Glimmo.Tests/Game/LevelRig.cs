@@ -141,9 +141,15 @@ public sealed class LevelRig
         Horizontal.dialogToast = Toast;
         Vertical.dialogToast = Toast;
 
-        ToggleBtn = Child("Toggle", Canvas.Transform).AddComponent<Button>();
+        var toggle = Child("Toggle", Canvas.Transform);
+        toggle.RectTransform!.AnchoredPosition = new Vector2(560, 300);
+        toggle.AddComponent<Image>();
+        ToggleBtn = toggle.AddComponent<Button>();
         GameEndUI = Child("GameEnd", Canvas.Transform);
-        NextBtn = Child("Next", GameEndUI.Transform).AddComponent<Button>();
+        var next = Child("Next", GameEndUI.Transform);
+        next.RectTransform!.AnchoredPosition = new Vector2(0, -250);
+        next.AddComponent<Image>();
+        NextBtn = next.AddComponent<Button>();
         TimeText = Child("Time", GameEndUI.Transform).AddComponent<Text>();
         GameEndUI.SetActive(false);
 
@@ -205,7 +211,11 @@ public sealed class LevelRig
     private HiddenScrollView Panel(string name)
     {
         var panel = Child(name, Canvas.Transform);
+        // Along the foot of the screen, clear of the targets, as the shipped list panels sit at an edge.
+        panel.RectTransform!.AnchoredPosition = new Vector2(0, -290);
         var content = Child("Content", panel.Transform);
+        // Entries side by side, as the shipped panels lay them out, so a tap finds each one.
+        content.AddComponent(new HorizontalLayoutGroup { Spacing = 10, CenterChildren = true, FitContent = true });
         var view = new HiddenScrollView { mainPanel = panel, contentContainer = content.Transform };
         panel.AddComponent(view);
         return view;
@@ -244,12 +254,8 @@ public sealed class LevelRig
         return result;
     }
 
-    /// <summary>Taps a list entry as a click on its widget would, then runs the frame.</summary>
-    public void TapEntry(int position)
-    {
-        Entries()[position].GetComponent<Button>()!.Click();
-        _host.Frames(1);
-    }
+    /// <summary>Taps a list entry at its place on screen; the frame that takes the tap runs.</summary>
+    public void TapEntry(int position) => _host.TapWidget(Entries()[position].GetComponent<Button>()!);
 
     /// <summary>Taps a target in the world through the pointer.</summary>
     public void TapTarget(int index) => _host.TapObject(Targets[index].Owner);

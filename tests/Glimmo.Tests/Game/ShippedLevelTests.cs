@@ -66,7 +66,7 @@ public class ShippedLevelTests : GameTest
         Assert.Equal(tutorial ? 0 : targets - dragged, _host.LogSink.Count("TutorialManager is not present in the scene. Skipping tutorial action."));
         Assert.Empty(_host.LogSink.Errors());
 
-        manager.GameEndBtn!.Click();
+        _host.TapWidget(manager.GameEndBtn!);
         _host.Frames(2);
         // Next records the next level's own number, its place in the level list.
         var list = _host.Engine.Scenes.Levels.Select(l => l.Scene).ToList();
@@ -252,9 +252,9 @@ public class ShippedLevelTests : GameTest
         var bubble = manager.CurrentScrollView.dialogToast!;
         var target = manager.TargetObjDic.Values.ElementAt(3);
         Assert.Equal((string)fourth["name"]!, target.Owner.Name);
-        entry.GetComponent<Button>()!.Click();
+        _host.TapWidget(entry.GetComponent<Button>()!);
         Assert.Equal(ShippedLevels.Text("French", keys[0]), bubble.dialogText!.Value);
-        entry.GetComponent<Button>()!.Click();
+        _host.TapWidget(entry.GetComponent<Button>()!);
         Assert.Equal(ShippedLevels.Text("French", keys[1]), bubble.dialogText.Value);
         Assert.NotEqual(ShippedLevels.Text("English", keys[1]), bubble.dialogText.Value);
         Assert.True(bubble.Owner.ActiveInHierarchy);
@@ -276,7 +276,7 @@ public class ShippedLevelTests : GameTest
         var content = manager.CurrentScrollView!.contentContainer!;
         var entry = content.GetChild(5).Owner;
         var bubble = manager.CurrentScrollView.dialogToast!;
-        entry.GetComponent<Button>()!.Click();
+        _host.TapWidget(entry.GetComponent<Button>()!);
         _host.Frames(1);
         float scale = manager.Canvas!.GetComponent<Canvas>()!.ScaleFactor;
         var offset = bubble.Owner.RectTransform!.ScreenRect.Center - entry.RectTransform!.ScreenRect.Center;

@@ -66,11 +66,11 @@ public class TargetListTests : GameTest
     {
         var rig = WithTips(TooltipsType.Incremental, Abc);
         TapFirstEntry(rig, 2);
-        rig.ToggleBtn.Click();
+        _host.TapWidget(rig.ToggleBtn);
         _host.Frames(1);
         Assert.Equal(0, rig.Entries()[0].clickCount);
         Assert.Equal(["A"], TapFirstEntry(rig, 1));
-        rig.ToggleBtn.Click();
+        _host.TapWidget(rig.ToggleBtn);
         _host.Frames(1);
         Assert.Equal(["A"], TapFirstEntry(rig, 1));
     }
@@ -118,7 +118,7 @@ public class TargetListTests : GameTest
     {
         var rig = WithTips(TooltipsType.Incremental, Abc);
         TapFirstEntry(rig, 1);
-        rig.Toast.GetComponent<Button>()!.Click();
+        _host.TapWidget(rig.Toast.GetComponent<Button>()!);
         Assert.Null(rig.BubbleText);
         Assert.Equal(["B"], TapFirstEntry(rig, 1));
     }

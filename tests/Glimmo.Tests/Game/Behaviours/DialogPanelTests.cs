@@ -39,7 +39,10 @@ public class DialogPanelTests : GameTest
         _panel.Transform.SetParent(canvas.Transform, false);
         _face = Child("Face").AddComponent<Image>();
         _text = Child("Text").AddComponent<Text>();
-        _next = Child("Next").AddComponent<Button>();
+        var next = Child("Next");
+        next.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(300, -200);
+        next.AddComponent<Image>();
+        _next = next.AddComponent<Button>();
         var anim = Child("Bubble");
         _animator = anim.Add(new Animator { States = [new AnimationState { Name = "pop", Loop = true, Tracks = [new AnimationTrack { Property = AnimatedProperty.ScaleX }] }] });
         anim.SetActive(false);
@@ -72,7 +75,7 @@ public class DialogPanelTests : GameTest
 
     private void Click()
     {
-        _next.Click();
+        _host.TapWidget(_next);
         _host.Frames(1);
     }
 

@@ -48,6 +48,10 @@ public class CoverTests : ShellTest
             _settings.ResumeBtn = Ui.Button("Resume", _panel);
             _settings.ClearBtn = Ui.Button("Clear", _panel);
         }
+        // Side by side along the panel's foot, so a tap finds each one.
+        Button?[] row = [_settings.CloseBtn, _settings.PrevBtn, _settings.NextBtn, _settings.BackToTitleBtn, _settings.ResumeBtn, _settings.ClearBtn];
+        for (int i = 0; i < row.Length; i++)
+            if (row[i] is { } b) b.Owner.RectTransform!.AnchoredPosition = new Vector2(-375 + 150 * i, -300);
         _panel.AddComponent(_settings);
         _cover = new CoverView { PlayBtn = play, SettingBtn = gear, SettingPanel = _panel };
         canvas.AddComponent(_cover);
@@ -59,10 +63,10 @@ public class CoverTests : ShellTest
     {
         Open("Cover");
         Assert.True(File.Exists(ConfigPath));
-        _cover.SettingBtn!.Click();
+        _host.TapWidget(_cover.SettingBtn!);
         _host.Frames(1);
         Assert.True(_panel.ActiveSelf);
-        _settings.CloseBtn!.Click();
+        _host.TapWidget(_settings.CloseBtn!);
         Assert.False(_panel.ActiveSelf);
         _host.TapObject(_cover.PlayBtn!.Owner);
         _host.Frames(1);
@@ -73,7 +77,7 @@ public class CoverTests : ShellTest
     public void The_panel_shows_the_stored_volumes_through_the_sliders_change_path_and_the_language()
     {
         Open("Cover");
-        _cover.SettingBtn!.Click();
+        _host.TapWidget(_cover.SettingBtn!);
         _host.Frames(1);
         // The shipped defaults: music 0.35, sound 0.8; the authored sliders sat at 1.
         Assert.Equal(0.35f, _music.Value, 3);
@@ -92,7 +96,7 @@ public class CoverTests : ShellTest
     public void Dragging_the_music_slider_sets_the_volume_for_every_value_it_reports()
     {
         Open("Cover");
-        _cover.SettingBtn!.Click();
+        _host.TapWidget(_cover.SettingBtn!);
         _host.Frames(1);
         var seen = new List<float>();
         GlobalSetting.MusicChangeAction += seen.Add;
@@ -115,10 +119,10 @@ public class CoverTests : ShellTest
         var shown = new List<string>();
         for (int i = 0; i < 4; i++)
         {
-            _settings.NextBtn!.Click();
+            _host.TapWidget(_settings.NextBtn!);
             shown.Add(_language.Value);
         }
-        _settings.PrevBtn!.Click();
+        _host.TapWidget(_settings.PrevBtn!);
         shown.Add(_language.Value);
         Assert.Equal(["French", "German", "Spanish", "English", "Spanish"], shown);
         Assert.Equal("Spanish", GlobalSetting.CurrentLanguage);
@@ -130,13 +134,13 @@ public class CoverTests : ShellTest
         Open("Cover");
         _cover.SettingBtnFunction();
         _host.Frames(1);
-        _settings.NextBtn!.Click();
+        _host.TapWidget(_settings.NextBtn!);
         _music.Value = 0.1f;
         var heard = new List<float>();
         var shown = new List<string>();
         GlobalSetting.MusicChangeAction += heard.Add;
         GlobalSetting.LanguageChangeAction += shown.Add;
-        _settings.ClearBtn!.Click();
+        _host.TapWidget(_settings.ClearBtn!);
         GlobalSetting.MusicChangeAction -= heard.Add;
         GlobalSetting.LanguageChangeAction -= shown.Add;
         Assert.Equal("English", GlobalSetting.CurrentLanguage);
@@ -146,7 +150,7 @@ public class CoverTests : ShellTest
         Assert.Equal(["English"], shown);
         // The defaults are what the new file holds.
         Assert.Equal(0.35f, SettingsFile("MusicVolume"), 3);
-        _settings.NextBtn!.Click();
+        _host.TapWidget(_settings.NextBtn!);
         Assert.Equal("French", _language.Value);
     }
 
@@ -158,11 +162,11 @@ public class CoverTests : ShellTest
         _host.Frames(1);
         Assert.True(_panel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        _settings.ResumeBtn!.Click();
+        _host.TapWidget(_settings.ResumeBtn!);
         Assert.False(_panel.ActiveSelf);
         _settings.OpenPauseSetting();
         _settings.TitleSceneName = "Title2";
-        _settings.BackToTitleBtn!.Click();
+        _host.TapWidget(_settings.BackToTitleBtn!);
         _host.Frames(1);
         Assert.Equal("Title2", ActiveScene);
         // Destroyed with its scene, the panel no longer listens to language changes.
@@ -179,9 +183,9 @@ public class CoverTests : ShellTest
         Open("Cover");
         _cover.SettingBtnFunction();
         _host.Frames(1);
-        _settings.NextBtn!.Click();
+        _host.TapWidget(_settings.NextBtn!);
         Assert.Equal("French", _language.Value);
-        _settings.CloseBtn!.Click();
+        _host.TapWidget(_settings.CloseBtn!);
         Assert.False(_panel.ActiveSelf);
     }
 
@@ -191,7 +195,7 @@ public class CoverTests : ShellTest
         Open("Cover");
         _cover.SettingBtnFunction();
         _host.Frames(1);
-        _settings.NextBtn!.Click();
+        _host.TapWidget(_settings.NextBtn!);
         _soundFx.Value = 0.25f;
         SettingsHost.NewRun();
         Open("Cover");

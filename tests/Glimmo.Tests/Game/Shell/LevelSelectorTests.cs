@@ -103,7 +103,11 @@ public class LevelSelectorTests : ShellTest
     public void A_locked_button_made_to_fire_only_clicks()
     {
         Open("LevelSelector");
-        _levels[3].GetComponent<Button>()!.Click();
+        var locked = _levels[3].GetComponent<Button>()!;
+        // A tap cannot press it (it is not interactable); scene data that raises its event still only clicks.
+        _host.TapWidget(locked);
+        Assert.Equal(0, Clicks);
+        locked.OnClick.Invoke();
         _host.Seconds(2);
         Assert.Equal(1, Clicks);
         Assert.False(_levels[3].Loading!.ActiveSelf);
@@ -131,7 +135,7 @@ public class LevelSelectorTests : ShellTest
     {
         Open("LevelSelector");
         Time.TimeScale = 0;
-        _levels[0].GetComponent<Button>()!.Click();
+        _host.TapWidget(_levels[0].GetComponent<Button>()!);
         _host.Seconds(5);
         Assert.Equal("LevelSelector", ActiveScene);
     }
@@ -140,7 +144,7 @@ public class LevelSelectorTests : ShellTest
     public void Back_goes_to_the_title_without_a_click()
     {
         Open("LevelSelector");
-        _view.BackToTitleBtn!.Click();
+        _host.TapWidget(_view.BackToTitleBtn!);
         _host.Frames(1);
         Assert.Equal("Cover", ActiveScene);
         Assert.Equal(0, Clicks);
