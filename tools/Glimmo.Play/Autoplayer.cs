@@ -16,7 +16,19 @@ public static class Autoplayer
     private const float PanSeconds = 0.25f;
     private const float CompletePanelWaitSeconds = 5f;
 
-    public static AutoplayResult Play(HeadlessHost host)
+    // The device of the run in progress on this thread.
+    [ThreadStatic] private static Hands? _hands;
+    private static Hands Hand => _hands ??= new MouseHands();
+
+    public static AutoplayResult Play(HeadlessHost host, InputKind input = InputKind.Mouse)
+    {
+        var before = _hands;
+        _hands = Hands.For(input);
+        try { return PlayWithHands(host); }
+        finally { _hands = before; }
+    }
+
+    private static AutoplayResult PlayWithHands(HeadlessHost host)
     {
         var found = new List<string>();
         LevelManager? manager = null;
@@ -54,9 +66,9 @@ public static class Autoplayer
     }
 
     /// <summary>Plays and writes how it went to the log: one information line per find, an error if it failed.</summary>
-    public static AutoplayResult PlayAndLog(HeadlessHost host)
+    public static AutoplayResult PlayAndLog(HeadlessHost host, InputKind input = InputKind.Mouse)
     {
-        var result = Play(host);
+        var result = Play(host, input);
         if (result.Error is not null) Log.Error("autoplay: " + result.Error);
         else Log.Info($"autoplay: found {result.Found.Count} targets: {string.Join(", ", result.Found)}");
         return result;
@@ -98,7 +110,7 @@ public static class Autoplayer
             // A hook may wait before it acts, and one that steps through a list may need more than one click.
             for (int tap = 0; tap < 3 && NextVisible(manager).Item2 is null; tap++)
             {
-                host.Tap(spot.Value.X, spot.Value.Y);
+                Hand.Tap(host, spot.Value);
                 for (int i = 0; i < 10 && NextVisible(manager).Item2 is null; i++) host.Seconds(0.1);
             }
             if (NextVisible(manager).Item2 is { } shown)
@@ -120,7 +132,7 @@ public static class Autoplayer
             foreach (var root in host.Engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(panels);
             var open = panels.FirstOrDefault(p => p.MainDialogPanel is { ActiveInHierarchy: true } && p.DialogBtn is not null);
             if (open is null) return null;
-            host.TapObject(open.DialogBtn!.Owner);
+            Hand.PressWidget(host, open.DialogBtn!.Owner);
             host.Frames(2);
         }
         return "a dialog did not close after 40 clicks";
@@ -141,7 +153,7 @@ public static class Autoplayer
                 spot = Spot(host, hook.Owner, null);
             }
             if (spot is null) continue;
-            host.Tap(spot.Value.X, spot.Value.Y);
+            Hand.Tap(host, spot.Value);
             host.Frames(2);
             if (!manager.TargetObjDic.ContainsKey(id))
             {
@@ -164,7 +176,7 @@ public static class Autoplayer
             var spot = TapSpot(host, target);
             if (spot is null) continue;
             var before = manager.TargetObjDic.Keys.ToList();
-            host.Tap(spot.Value.X, spot.Value.Y);
+            Hand.Tap(host, spot.Value);
             host.Frames(1);
             // A tap that finds another target says so: two targets overlap where this one looked on top.
             foreach (var other in before)
@@ -175,7 +187,7 @@ public static class Autoplayer
         // In a room the view left by earlier finds (turned to a limit, zoomed in) may hide it: look round the room.
         if (Camera.Main is { Orthographic: false } && CameraView3D.instance is not null && SearchOrbit(host, target) is { } seen)
         {
-            host.Tap(seen.X, seen.Y);
+            Hand.Tap(host, seen);
             host.Frames(1);
             if (!manager.TargetObjDic.ContainsKey(id)) return null;
         }
@@ -197,9 +209,7 @@ public static class Autoplayer
         {
             var spot = FreeSpot(host, Vector2.Zero);
             if (spot is null) return null;
-            host.Input.MoveTo(spot.Value.X, spot.Value.Y);
-            host.Input.Wheel(wheel);
-            host.Frames(1);
+            Hand.Zoom(host, spot.Value, wheel);
             // To one corner of the angle limits, then back and forth across them.
             PanBy(host, new Vector2(w, h));
             float dir = -1;
@@ -224,7 +234,7 @@ public static class Autoplayer
         var before = Camera.Main!.Transform.Rotation;
         var start = FreeSpot(host, step);
         if (start is null) return false;
-        host.Drag(start.Value, start.Value + step, PanSeconds);
+        Hand.Drag(host, start.Value, start.Value + step, PanSeconds);
         var after = Camera.Main!.Transform.Rotation;
         return MathF.Abs(Quaternion.Dot(before, after)) < 0.99999f;
     }
@@ -339,7 +349,7 @@ public static class Autoplayer
             var from = Spot(host, target.Owner, null);
             var to = Spot(host, region.Owner, target.Owner);
             if (from is null || to is null) continue;
-            host.Drag(from.Value, to.Value, DragSeconds);
+            Hand.Drag(host, from.Value, to.Value, DragSeconds);
             host.Frames(2);
             if (!manager.TargetObjDic.ContainsKey(id)) return null;
         }
@@ -359,9 +369,7 @@ public static class Autoplayer
     {
         var spot = FreeSpot(host, Vector2.Zero);
         if (spot is null) return;
-        host.Input.MoveTo(spot.Value.X, spot.Value.Y);
-        host.Input.Wheel(-100);
-        host.Frames(1);
+        Hand.Zoom(host, spot.Value, -100);
     }
 
     private static void CentreBetween(HeadlessHost host, SceneObject a, SceneObject b)
@@ -397,7 +405,7 @@ public static class Autoplayer
         {
             var start = FreeSpot(host, step);
             if (start is null) return;
-            host.Drag(start.Value, start.Value + step, PanSeconds);
+            Hand.Drag(host, start.Value, start.Value + step, PanSeconds);
         }
     }
 
@@ -405,9 +413,7 @@ public static class Autoplayer
     {
         var spot = FreeSpot(host, Vector2.Zero);
         if (spot is null) return;
-        host.Input.MoveTo(spot.Value.X, spot.Value.Y);
-        host.Input.Wheel(10);
-        host.Frames(1);
+        Hand.Zoom(host, spot.Value, 10);
     }
 
     /// <summary>A screen point with no collider and no widget under it from which a drag of <paramref name="shift"/> stays on the screen.</summary>
@@ -441,11 +447,5 @@ public static class Autoplayer
     private static bool Inside(HeadlessHost host, Vector2 p, float margin) =>
         p.X >= margin && p.Y >= margin && p.X <= host.Backend.ScreenWidth - margin && p.Y <= host.Backend.ScreenHeight - margin;
 
-    // Widgets tell whether they take a point only for the pointer: move it there and look.
-    private static bool UnderWidget(HeadlessHost host, Vector2 p)
-    {
-        host.Input.MoveTo(p.X, p.Y);
-        host.Frames(1);
-        return Input.PointerOverWidget;
-    }
+    private static bool UnderWidget(HeadlessHost host, Vector2 p) => Hand.UnderWidget(host, p);
 }

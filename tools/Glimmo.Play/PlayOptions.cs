@@ -3,11 +3,14 @@ namespace Glimmo.Play;
 /// <summary>What the runner was asked to do.</summary>
 public sealed class PlayOptions
 {
-    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay] [--data DIR] [--assets DIR] | --validate [--assets DIR]";
+    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay [--input mouse|keyboard|gamepad]] [--data DIR] [--assets DIR] | --validate [--assets DIR]";
 
     public string Scene { get; init; } = "";
     public string? ScriptPath { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The device the autoplay plays with; with the keyboard or a gamepad it steers the cursor and sends no pointer event.</summary>
+    public InputKind Input { get; init; } = InputKind.Mouse;
 
     /// <summary>Check the whole assets folder instead of playing a scene.</summary>
     public bool Validate { get; init; }
@@ -17,7 +20,7 @@ public sealed class PlayOptions
     /// <summary>Reads the command line; on a mistake returns null and says what is wrong.</summary>
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? scene = null, script = null, data = null, assets = null;
+        string? scene = null, script = null, data = null, assets = null, input = null;
         bool autoplay = false, validate = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -27,7 +30,7 @@ public sealed class PlayOptions
             {
                 case "--autoplay": autoplay = true; continue;
                 case "--validate": validate = true; continue;
-                case "--scene" or "--script" or "--data" or "--assets":
+                case "--scene" or "--script" or "--data" or "--assets" or "--input":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -37,6 +40,7 @@ public sealed class PlayOptions
                     if (a == "--scene") scene = value;
                     else if (a == "--script") script = value;
                     else if (a == "--data") data = value;
+                    else if (a == "--input") input = value;
                     else assets = value;
                     continue;
                 default:
@@ -46,7 +50,7 @@ public sealed class PlayOptions
         }
         if (validate)
         {
-            if (scene is not null || script is not null || autoplay || data is not null)
+            if (scene is not null || script is not null || autoplay || data is not null || input is not null)
             {
                 error = "--validate takes only --assets DIR";
                 return null;
@@ -63,6 +67,24 @@ public sealed class PlayOptions
             error = "--script and --autoplay cannot be used together";
             return null;
         }
-        return new PlayOptions { Scene = scene, ScriptPath = script, Autoplay = autoplay, DataFolder = data, AssetsFolder = assets };
+        var kind = InputKind.Mouse;
+        if (input is not null)
+        {
+            if (!autoplay)
+            {
+                error = "--input goes with --autoplay (a script names its own keys and buttons)";
+                return null;
+            }
+            switch (input)
+            {
+                case "mouse": kind = InputKind.Mouse; break;
+                case "keyboard": kind = InputKind.Keyboard; break;
+                case "gamepad": kind = InputKind.Gamepad; break;
+                default:
+                    error = $"--input takes mouse, keyboard or gamepad, not \"{input}\"";
+                    return null;
+            }
+        }
+        return new PlayOptions { Scene = scene, ScriptPath = script, Autoplay = autoplay, Input = kind, DataFolder = data, AssetsFolder = assets };
     }
 }

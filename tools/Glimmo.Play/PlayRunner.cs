@@ -105,7 +105,7 @@ public static class PlayRunner
                         code = 1;
                     }
                 }
-                else if (options.Autoplay && !Autoplayer.PlayAndLog(host).Succeeded) code = 1;
+                else if (options.Autoplay && !Autoplayer.PlayAndLog(host, options.Input).Succeeded) code = 1;
             }
             // The run ends as a scene change would: every behaviour is disabled and destroyed, and the
             // single-instance slots read as none for whatever runs next in this process.

@@ -31,6 +31,17 @@ public static class SdlKeyMap
             SDL_Scancode.SDL_SCANCODE_RSHIFT => Key.RightShift,
             SDL_Scancode.SDL_SCANCODE_LALT => Key.LeftAlt,
             SDL_Scancode.SDL_SCANCODE_RALT => Key.RightAlt,
+            SDL_Scancode.SDL_SCANCODE_LCTRL => Key.LeftControl,
+            SDL_Scancode.SDL_SCANCODE_RCTRL => Key.RightControl,
+            // The key with + on it: = on US keyboards.
+            SDL_Scancode.SDL_SCANCODE_EQUALS or SDL_Scancode.SDL_SCANCODE_KP_PLUS => Key.Plus,
+            SDL_Scancode.SDL_SCANCODE_MINUS or SDL_Scancode.SDL_SCANCODE_KP_MINUS => Key.Minus,
+            SDL_Scancode.SDL_SCANCODE_PAGEUP => Key.PageUp,
+            SDL_Scancode.SDL_SCANCODE_PAGEDOWN => Key.PageDown,
+            SDL_Scancode.SDL_SCANCODE_HOME => Key.Home,
+            SDL_Scancode.SDL_SCANCODE_END => Key.End,
+            >= SDL_Scancode.SDL_SCANCODE_1 and <= SDL_Scancode.SDL_SCANCODE_9 => (Key)((int)Key.D1 + (scancode - SDL_Scancode.SDL_SCANCODE_1)),
+            SDL_Scancode.SDL_SCANCODE_0 => Key.D0,
             _ => Key.None,
         };
     }

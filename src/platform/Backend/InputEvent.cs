@@ -21,12 +21,21 @@ public enum InputEventKind
     Minimised,
     Restored,
     CloseRequested,
+    /// <summary>A gamepad button of pad <see cref="InputEvent.Pad"/> went down or up (<see cref="InputEvent.PadButton"/>).</summary>
+    PadButtonDown,
+    PadButtonUp,
+    /// <summary>A stick or trigger moved: <see cref="InputEvent.Axis"/> now stands at <see cref="InputEvent.Value"/>.</summary>
+    PadAxis,
+    /// <summary>A gamepad was plugged in or pulled out.</summary>
+    PadAdded,
+    PadRemoved,
 }
 
 /// <summary>
 /// One raw event. Positions are screen pixels with the origin at the top left, as windows report them;
 /// the engine turns them into its own bottom-left screen space. <see cref="Clicks"/> counts a press's place in a
 /// quick run of clicks at one spot (2 for the second click of a double click), as the desktop counts them.
+/// Gamepad events name their pad by <see cref="Pad"/>, an id that stays the same while it is plugged in.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -38,4 +47,8 @@ public readonly record struct InputEvent(
     long FingerId = 0,
     Key Key = Key.None,
     float Scale = 1f,
-    int Clicks = 1);
+    int Clicks = 1,
+    long Pad = 0,
+    GamepadButton PadButton = GamepadButton.None,
+    GamepadAxis Axis = GamepadAxis.LeftX,
+    float Value = 0);

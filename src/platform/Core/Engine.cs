@@ -48,6 +48,7 @@ public sealed class Engine
         Physics = new PhysicsWorld();
         World = new WorldRenderer();
         Router = new PointerRouter(this);
+        Cursor = new SteeredCursor(this);
         Scenes = new SceneManager(this);
         if (Options.WriteLogFile) Log.AddSink(_logFile = new FileLogSink(System.IO.Path.Combine(Options.DataFolder, FileLogSink.DefaultFileName)));
         Preferences = new PreferenceStore(Options.DataFolder);
@@ -112,6 +113,10 @@ public sealed class Engine
     internal PhysicsWorld Physics { get; }
     internal WorldRenderer World { get; }
     internal PointerRouter Router { get; }
+    internal SteeredCursor Cursor { get; }
+
+    /// <summary>Which keys and gamepad buttons do what.</summary>
+    public InputBindings Bindings { get; } = new();
     internal DrawList LastDrawList => _drawList;
     private readonly FileLogSink? _logFile;
     private readonly DataFolderLock? _folderLock;
@@ -156,6 +161,7 @@ public sealed class Engine
         Clock.Advance();
         double polledAt = Backend.Clock.MonotonicSeconds;
         InputState.BeginFrame(Backend.Input, ScreenHeight);
+        Cursor.Update(InputState, Bindings, Clock.UnscaledDeltaTime);
         // Leaving the window (to the background, or closing it) makes the player's values durable at once,
         // before anything else can go wrong in this frame or in the host's shutdown.
         if (InputState.FocusLost || InputState.CloseRequested) Preferences.Flush();
@@ -202,6 +208,8 @@ public sealed class Engine
         World.Draw(_drawList);
         _drawList.ShakeX = _drawList.ShakeY = 0;
         foreach (var s in _drawOrder) s.Draw(_drawList);
+        _drawList.SetClip(default);
+        Cursor.Draw(_drawList, Clock.UnscaledSeconds);
         Backend.Renderer.Render(_drawList);
     }
 
@@ -269,6 +277,7 @@ public sealed class Engine
     {
         // Nothing pressed before the scene appeared is for it.
         InputState.NewScreen(thisFrameToo: true);
+        Cursor.SceneActivated();
         foreach (var s in _systems) s.SceneActivated(scene);
     }
 }

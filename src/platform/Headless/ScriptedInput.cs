@@ -12,11 +12,16 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(List<InputEvent> into)
     {
+        foreach (var e in _queue)
+            if (e.Kind is <= InputEventKind.PinchEnd) PointerEventsSent++;
         into.AddRange(_queue);
         _queue.Clear();
     }
 
     public void Push(InputEvent e) => _queue.Add(e);
+
+    /// <summary>Pointer events (moves, buttons, wheel, touches, pinches) handed to the engine so far.</summary>
+    public int PointerEventsSent { get; private set; }
 
     public void MoveTo(float x, float y)
     {
@@ -63,6 +68,22 @@ public sealed class ScriptedInput : IInputSource
 
     public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
     public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+    /// <summary>Pad events name the pad; pad 1 unless told.</summary>
+    public void PadAdded(long pad = 1) => _queue.Add(new InputEvent(InputEventKind.PadAdded, Pad: pad));
+    public void PadRemoved(long pad = 1) => _queue.Add(new InputEvent(InputEventKind.PadRemoved, Pad: pad));
+    public void PadDown(GamepadButton button, long pad = 1) => _queue.Add(new InputEvent(InputEventKind.PadButtonDown, Pad: pad, PadButton: button));
+    public void PadUp(GamepadButton button, long pad = 1) => _queue.Add(new InputEvent(InputEventKind.PadButtonUp, Pad: pad, PadButton: button));
+
+    public void PadPress(GamepadButton button, long pad = 1)
+    {
+        PadDown(button, pad);
+        PadUp(button, pad);
+    }
+
+    /// <summary>A stick or trigger stands at a value from now on (sticks -1 to 1 with down and right positive, triggers 0 to 1).</summary>
+    public void PadAxis(GamepadAxis axis, float value, long pad = 1) =>
+        _queue.Add(new InputEvent(InputEventKind.PadAxis, Pad: pad, Axis: axis, Value: value));
+
     public void LoseFocus() => _queue.Add(new InputEvent(InputEventKind.FocusLost));
     public void GainFocus() => _queue.Add(new InputEvent(InputEventKind.FocusGained));
     public void Minimise() => _queue.Add(new InputEvent(InputEventKind.Minimised));

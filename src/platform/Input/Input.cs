@@ -36,6 +36,41 @@ public static class Input
         _ => 0f,
     };
 
+    public static bool GetPadButton(GamepadButton button) => State.PadHeld(button);
+    public static bool GetPadButtonDown(GamepadButton button) => State.PadDown(button);
+    public static bool GetPadButtonUp(GamepadButton button) => State.PadUp(button);
+    public static float GetPadAxis(GamepadAxis axis) => State.PadAxis(axis);
+
+    /// <summary>Whether a key or gamepad button bound to the action is held (went down, came up) this frame.</summary>
+    public static bool GetAction(InputAction action) => Engine.Current.Bindings.Held(State, action);
+    public static bool GetActionDown(InputAction action) => Engine.Current.Bindings.Down(State, action);
+    public static bool GetActionUp(InputAction action) => Engine.Current.Bindings.Up(State, action);
+
+    /// <summary>The device the player used last: prompts show its keys or buttons.</summary>
+    public static InputDevice LastDevice => State.LastDevice;
+
+    /// <summary>Gamepads plugged in now.</summary>
+    public static int GamepadCount => State.PadCount;
+
+    /// <summary>
+    /// Whether the game wants the steered cursor (a level in play). Set it every frame it is wanted; each new
+    /// scene clears it, and while it is off the direction keys move the keyboard focus instead.
+    /// </summary>
+    public static bool SteeringEnabled
+    {
+        get => Engine.Current.Cursor.Enabled;
+        set => Engine.Current.Cursor.Enabled = value;
+    }
+
+    /// <summary>The steered cursor is showing (a key or stick moved it since the mouse last did).</summary>
+    public static bool CursorVisible => Engine.Current.Cursor.Visible;
+
+    /// <summary>Where the view is asked to move this frame, in screen pixels (right and up positive): the cursor against an edge, the pan keys, the right stick.</summary>
+    public static Vector2 ViewPan => Engine.Current.Cursor.ViewPan;
+
+    /// <summary>How much to zoom this frame from keys and triggers, in the scroll wheel's units (positive closer).</summary>
+    public static float ViewZoom => Engine.Current.Cursor.ViewZoom;
+
     public static int TouchCount => State.Touches.Count;
     public static Touch GetTouch(int index) => State.Touches[index];
 

@@ -16,6 +16,11 @@ namespace Glimmo.Platform;
 internal sealed class InputState
 {
     public const int ButtonCount = 3;
+    public const int PadButtonCount = (int)GamepadButton.DpadRight + 1;
+    public const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;
+
+    /// <summary>A stick pushed less than this is at rest; a pad whose stick passes it starts to drive play.</summary>
+    public const float StickDeadZone = 0.25f;
 
     private readonly List<InputEvent> _incoming = new();
     private readonly List<long> _incomingFrames = new();
@@ -39,6 +44,13 @@ internal sealed class InputState
     private readonly HashSet<Key> _keysUp = new();
     private readonly List<Touch> _touches = new();
     private readonly List<long> _fingersChangedThisFrame = new();
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padDown = new bool[PadButtonCount];
+    private readonly bool[] _padUp = new bool[PadButtonCount];
+    private readonly bool[] _padStale = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
+    private readonly List<long> _pads = new();
+    private bool _injecting;
     private Vector2 _pinchCentre;
     private long? _primaryFinger;
     private const float PinchBaseRadius = 100f;
@@ -54,6 +66,18 @@ internal sealed class InputState
     /// <summary>The window is minimised or hidden.</summary>
     public bool IsMinimised { get; private set; }
     public bool CloseRequested { get; private set; }
+
+    /// <summary>The device the player used last (a mouse movement, a key, a pad's button or stick).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>The mouse (not the steered cursor) moved or pressed this frame.</summary>
+    public bool MouseUsedThisFrame { get; private set; }
+
+    /// <summary>The pad that drives play: the first one used since none did; -1 while none has.</summary>
+    public long DrivingPad { get; private set; } = -1;
+
+    /// <summary>Gamepads plugged in now.</summary>
+    public int PadCount => _pads.Count;
     public List<Touch> Touches => _touches;
     public int ScreenHeight;
 
@@ -65,6 +89,21 @@ internal sealed class InputState
     public bool KeyHeld(Key k) => _keysHeld.Contains(k) && !_staleKeys.Contains(k);
     public bool KeyDown(Key k) => _keysDown.Contains(k);
     public bool KeyUp(Key k) => _keysUp.Contains(k);
+    public bool PadHeld(GamepadButton b) => (uint)b < PadButtonCount && _padHeld[(int)b] && !_padStale[(int)b];
+    public bool PadDown(GamepadButton b) => (uint)b < PadButtonCount && _padDown[(int)b];
+    public bool PadUp(GamepadButton b) => (uint)b < PadButtonCount && _padUp[(int)b];
+    public float PadAxis(GamepadAxis a) => (uint)a < PadAxisCount ? _padAxes[(int)a] : 0f;
+
+    /// <summary>
+    /// Applies an event the engine makes itself (the steered cursor's moves and presses) as if the backend had sent
+    /// it now; false when it must wait for the next frame (a press or release of that button was already taken).
+    /// </summary>
+    public bool Inject(in InputEvent e)
+    {
+        _injecting = true;
+        try { return Apply(e); }
+        finally { _injecting = false; }
+    }
 
     public void BeginFrame(IInputSource source, int screenHeight)
     {
@@ -73,6 +112,9 @@ internal sealed class InputState
         Array.Clear(_up);
         _keysDown.Clear();
         _keysUp.Clear();
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
+        MouseUsedThisFrame = false;
         PointerDelta = Vector2.Zero;
         Wheel = 0;
         FocusLost = false;
@@ -135,6 +177,12 @@ internal sealed class InputState
         foreach (var k in _keysHeld) _staleKeys.Add(k);
         _keysDown.Clear();
         _keysUp.Clear();
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            if (_padHeld[b]) _padStale[b] = true;
+            _padDown[b] = false;
+            _padUp[b] = false;
+        }
     }
 
     /// <summary>A new screen appeared in this frame.</summary>
@@ -160,6 +208,8 @@ internal sealed class InputState
             {
                 var p = ToScreen(e.X, e.Y);
                 PointerDelta += new Vector2(e.DeltaX, -e.DeltaY);
+                // A window may report a move of no distance (the pointer entering it): that is no use of the mouse.
+                if (!_injecting && p != PointerPosition) UsedMouse();
                 PointerPosition = p;
                 return true;
             }
@@ -168,6 +218,7 @@ internal sealed class InputState
                 int b = e.Button;
                 if ((uint)b >= ButtonCount) return true;
                 if (_down[b] || _up[b]) return false;
+                if (!_injecting) UsedMouse();
                 if (_fromEarlierScreen || (e.Clicks > 1 && _pressScreen[b] != _screens))
                 {
                     _stale[b] = true;
@@ -254,6 +305,7 @@ internal sealed class InputState
                 return true;
             case InputEventKind.KeyDown:
                 if (_keysDown.Contains(e.Key)) return false;
+                LastDevice = InputDevice.Keyboard;
                 if (_fromEarlierScreen)
                 {
                     _staleKeys.Add(e.Key);
@@ -279,6 +331,7 @@ internal sealed class InputState
                 Array.Clear(_stale);
                 _keysHeld.Clear();
                 _staleKeys.Clear();
+                ReleasePad();
                 return true;
             case InputEventKind.FocusGained:
                 HasFocus = true;
@@ -292,8 +345,83 @@ internal sealed class InputState
             case InputEventKind.CloseRequested:
                 CloseRequested = true;
                 return true;
+            case InputEventKind.PadAdded:
+                if (!_pads.Contains(e.Pad)) _pads.Add(e.Pad);
+                return true;
+            case InputEventKind.PadRemoved:
+                _pads.Remove(e.Pad);
+                if (e.Pad == DrivingPad)
+                {
+                    // The next pad used takes over.
+                    DrivingPad = -1;
+                    ReleasePad();
+                    if (LastDevice == InputDevice.Gamepad) LastDevice = InputDevice.Keyboard;
+                }
+                return true;
+            case InputEventKind.PadButtonDown:
+            {
+                int b = (int)e.PadButton;
+                if ((uint)b >= PadButtonCount || e.PadButton == GamepadButton.None || !Drives(e.Pad)) return true;
+                if (_padDown[b]) return false;
+                LastDevice = InputDevice.Gamepad;
+                _padHeld[b] = true;
+                if (_fromEarlierScreen) _padStale[b] = true;
+                else _padDown[b] = true;
+                return true;
+            }
+            case InputEventKind.PadButtonUp:
+            {
+                int b = (int)e.PadButton;
+                if ((uint)b >= PadButtonCount || e.Pad != DrivingPad) return true;
+                if (_padStale[b])
+                {
+                    _padStale[b] = false;
+                    _padHeld[b] = false;
+                    return true;
+                }
+                if (_padUp[b]) return false;
+                if (!_padHeld[b]) return true;
+                _padHeld[b] = false;
+                _padUp[b] = true;
+                return true;
+            }
+            case InputEventKind.PadAxis:
+            {
+                int a = (int)e.Axis;
+                if ((uint)a >= PadAxisCount) return true;
+                float v = float.IsFinite(e.Value) ? Math.Clamp(e.Value, -1f, 1f) : 0f;
+                bool pushed = MathF.Abs(v) > StickDeadZone;
+                if (e.Pad != DrivingPad && !(pushed && Drives(e.Pad))) return true;
+                _padAxes[a] = v;
+                if (pushed) LastDevice = InputDevice.Gamepad;
+                return true;
+            }
         }
         return true;
+    }
+
+    private void UsedMouse()
+    {
+        LastDevice = InputDevice.Mouse;
+        MouseUsedThisFrame = true;
+    }
+
+    /// <summary>Whether a pad's input counts: the driving pad's does, and any pad's while none drives.</summary>
+    private bool Drives(long pad)
+    {
+        if (DrivingPad == -1)
+        {
+            DrivingPad = pad;
+            if (!_pads.Contains(pad)) _pads.Add(pad);
+        }
+        return pad == DrivingPad;
+    }
+
+    private void ReleasePad()
+    {
+        Array.Clear(_padHeld);
+        Array.Clear(_padStale);
+        Array.Clear(_padAxes);
     }
 
     // Finger identifiers of the two touches that stand in for a touchpad pinch.

@@ -80,6 +80,18 @@ public sealed class ScrollView : Selectable
         MoveContentTo(Content.AnchoredPosition + delta, PixelsPerContentUnit());
     }
 
+    /// <summary>Scrolls just enough that a screen rectangle (a focused entry of the content) lies inside the view.</summary>
+    internal void ScrollIntoView(RectF r)
+    {
+        if (!IsActiveAndEnabled || Content is null || ViewRect is not { } view) return;
+        var v = view.ScreenRect;
+        float dx = r.X < v.X ? v.X - r.X : r.XMax > v.XMax ? v.XMax - r.XMax : 0;
+        float dy = r.Y < v.Y ? v.Y - r.Y : r.YMax > v.YMax ? v.YMax - r.YMax : 0;
+        if (dx == 0 && dy == 0) return;
+        var perUnit = PixelsPerContentUnit();
+        MoveContentTo(Content.AnchoredPosition + new Vector2(dx / perUnit.X, dy / perUnit.Y), perUnit);
+    }
+
     private Vector2 PixelsPerContentUnit()
     {
         var s = Content?.Parent?.LossyScale ?? Vector3.One;

@@ -60,6 +60,16 @@ public sealed class WidgetSystem : EngineSystem
 
     internal void ClearFocus() => _focus.Clear();
 
+    private readonly WidgetHitTest _probe = new();
+
+    /// <summary>Whether a press at a screen point (pixels from the bottom left) would go to an interactable selectable.</summary>
+    internal bool SelectableUnder(Vector2 p)
+    {
+        LayoutAll();
+        SortCanvases();
+        return WidgetPointer.SelectableAt(_probe.At(this, p)) is { Interactable: true };
+    }
+
     /// <summary>Brings every canvas's rectangles up to date.</summary>
     public void LayoutAll() => _layout.LayoutAll(Engine.ScreenWidth, Engine.ScreenHeight);
 
@@ -68,7 +78,7 @@ public sealed class WidgetSystem : EngineSystem
         LayoutAll();
         SortCanvases();
         _pointer.Update(Engine.InputState);
-        _focus.Update(Engine.InputState);
+        _focus.Update(Engine.InputState, Engine.Bindings, Engine.Cursor.Enabled, Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void Draw(DrawList list)
@@ -77,6 +87,8 @@ public sealed class WidgetSystem : EngineSystem
         SortCanvases();
         for (int i = 0; i < _sortedCount; i++) _renderer.DrawCanvas(_sorted[i], list);
         list.SetClip(default);
+        if (_focus.Focused is { IsDestroyed: false, IsActiveAndEnabled: true } f && f.Owner.RectTransform is { } rt)
+            FocusRing.Draw(list, rt.ScreenRect, Engine.Clock.UnscaledSeconds);
         if (Engine.StartupError is { } error) StartupErrorScreen.Draw(list, error);
     }
 

@@ -3,7 +3,7 @@ using Glimmo.Platform;
 namespace Glimmo.Game;
 
 /// <summary>
-/// The desktop's Escape key: it presses the close button of the topmost open panel, as a click would (with
+/// The desktop's Escape key (and the gamepad's back button, or whatever the player bound to going back): it presses the close button of the topmost open panel, as a click would (with
 /// its sound and everything bound to it), or, with no panel open, the screen's own Escape button (pause in a
 /// level, exit on the title, back on the level selector). A panel without a close button (the lose panel)
 /// still stands in the way: Escape then does nothing, as it does while a level's complete panel shows.
@@ -21,8 +21,23 @@ public sealed class EscapeKey : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetActionDown(InputAction.Back)) return;
         Press(ButtonToPress());
+    }
+
+    /// <summary>Does now what Escape does (the pause button of a pad).</summary>
+    internal void PressNow() => Press(ButtonToPress());
+
+    /// <summary>One of the screen's panels is showing.</summary>
+    internal bool AnyPanelOpen
+    {
+        get
+        {
+            if (Panels is null) return false;
+            for (int i = 0; i < Panels.Count; i++)
+                if (Panels[i] is { IsDestroyed: false, ActiveInHierarchy: true }) return true;
+            return false;
+        }
     }
 
     /// <summary>The button Escape presses now, or none.</summary>

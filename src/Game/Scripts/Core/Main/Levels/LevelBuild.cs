@@ -255,7 +255,7 @@ internal sealed partial class LevelBuild
         return new JsonObject
         {
             ["name"] = "Level",
-            ["components"] = new JsonArray(manager),
+            ["components"] = new JsonArray(manager, new JsonObject { ["type"] = nameof(LevelControls) }),
             ["children"] = new JsonArray(Effect("FoundFx", "audio/found"), Effect("ItemFx", null)),
         };
     }

@@ -225,15 +225,34 @@ public class CameraView2D : Behaviour, IDebugDrawable
             _dragBeganOnWidget = Input.PointerOverWidget;
             _dragOrigin = _camera.ScreenToWorldPoint(Input.MousePosition);
         }
+        SteerView();
         if (!Input.GetMouseButton(0) || _dragBeganOnWidget) return;
         var pointer = _camera.ScreenToWorldPoint(Input.MousePosition);
         var target = _camera.Transform.Position + (_dragOrigin - pointer);
         _camera.Transform.Position = _infinitePan ? target : ClampCamera(target);
     }
 
+    /// <summary>The steered cursor against an edge, the pan keys and the right stick move the view that way.</summary>
+    private void SteerView()
+    {
+        var pan = Input.ViewPan;
+        if (pan == Vector2.Zero || _camera is null || _camera.PixelHeight <= 0) return;
+        _focusing = false;
+        float worldPerPixel = 2f * _camera.OrthographicSize / _camera.PixelHeight;
+        var target = _camera.Transform.Position + new Vector3(pan * worldPerPixel, 0);
+        _camera.Transform.Position = _infinitePan ? target : ClampCamera(target);
+        // A drag in progress keeps the picture under the pointer.
+        if (Input.GetMouseButton(0)) _dragOrigin += new Vector3(pan * worldPerPixel, 0);
+    }
+
     private void ZoomCamera()
     {
         if (!_enableZoom || _camera is null) return;
+        if (Input.ViewZoom != 0)
+        {
+            _focusing = false;
+            Zoom(Input.ViewZoom);
+        }
         // The wheel over the list scrolls the list.
         if (!Input.PointerOverWidget) Zoom(Input.GetAxis("Mouse ScrollWheel"));
         MobileTouchZoom();

@@ -128,6 +128,26 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
         if (isZoom) ZoomCamera();
         PanCamera();
         OrbitCamera();
+        SteerView();
+    }
+
+    /// <summary>Degrees the steered view turns per screen pixel of push (the cursor at an edge, the right stick).</summary>
+    private const float SteerDegreesPerPixel = 0.12f;
+
+    private void SteerView()
+    {
+        var pan = Input.ViewPan;
+        float zoom = isZoom ? Input.ViewZoom : 0f;
+        if (pan == Vector2.Zero && zoom == 0) return;
+        if (isOrbit && pan != Vector2.Zero)
+        {
+            _cameraX = ClampAngle(_cameraX - pan.X * SteerDegreesPerPixel, xMinLimit, xMaxLimit);
+            _cameraY = ClampAngle(_cameraY + pan.Y * SteerDegreesPerPixel, yMinLimit, yMaxLimit);
+        }
+        distance -= 5f * zoom;
+        if (distance < distanceMin) distance = distanceMin;
+        else if (distance > distanceMax) distance = distanceMax;
+        UpdateCameraDistance(isOrbit);
     }
 
     private bool HasTarget => orbitTarget is not null && !orbitTarget.Owner.IsDestroyed;
