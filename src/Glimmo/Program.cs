@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Glimmo.Backends.Window;
+using Glimmo;
 using Glimmo.Platform;
 
 // Glimmo [--scene NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--test-card]
@@ -70,9 +71,32 @@ using (backend)
     Glimmo.Game.LevelChecks.Install(engine);
     engine.Start(firstScene);
     long reportAfterFrame = -1;
+    // Window tests only: a scripted virtual gamepad, and where the pointer comes to rest.
+    PadScript? padScript = null;
+    VirtualGamepad? virtualPad = null;
+    if (Environment.GetEnvironmentVariable("GLIMMO_TEST_PAD_SCRIPT") is { Length: > 0 } padFile)
+    {
+        virtualPad = VirtualGamepad.Attach(out var padError);
+        if (virtualPad is null) Console.WriteLine("pad: no virtual gamepad: " + padError);
+        else padScript = new PadScript(virtualPad, File.ReadAllLines(padFile), Console.Out);
+    }
+    bool reportPointer = Environment.GetEnvironmentVariable("GLIMMO_TEST_REPORT_POINTER") == "1";
+    var lastPointer = Input.PointerPosition;
+    bool pointerMoving = false;
+    var clock = Stopwatch.StartNew();
     while (!engine.QuitRequested)
     {
+        var pointer = new System.Numerics.Vector2(Input.PointerPosition.X, backend.ScreenHeight - Input.PointerPosition.Y);
+        padScript?.Tick(clock.Elapsed.TotalSeconds, pointer);
         engine.RunFrame();
+        if (reportPointer)
+        {
+            bool moved = Input.PointerPosition != lastPointer;
+            if (pointerMoving && !moved)
+                Console.WriteLine(FormattableString.Invariant($"pointer at {Input.PointerPosition.X:0} {backend.ScreenHeight - Input.PointerPosition.Y:0}"));
+            pointerMoving = moved;
+            lastPointer = Input.PointerPosition;
+        }
         if (reportScene is not null && reportAfterFrame < 0 && engine.Scenes.ActiveScene.Name == reportScene)
             reportAfterFrame = backend.WindowRenderer.FramesPresented;
         if (reportAfterFrame >= 0 && backend.WindowRenderer.FramesPresented > reportAfterFrame)
@@ -87,6 +111,7 @@ using (backend)
         }
     }
     engine.Shutdown();
+    virtualPad?.Dispose();
 }
 folderLock.Dispose();
 return 0;

@@ -137,6 +137,34 @@ public sealed class SdlEventTranslator
                 return;
             }
 
+            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+                into.Add(new InputEvent(InputEventKind.PadAdded, Pad: (long)(uint)e.gdevice.which,
+                    Button: (int)StyleOf(SDL_GetGamepadTypeForID(e.gdevice.which))));
+                return;
+
+            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                into.Add(new InputEvent(InputEventKind.PadRemoved, Pad: (long)(uint)e.gdevice.which));
+                return;
+
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
+            {
+                var button = MapPadButton((SDL_GamepadButton)e.gbutton.button);
+                if (button == GamepadButton.None) return;
+                var kind = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN ? InputEventKind.PadButtonDown : InputEventKind.PadButtonUp;
+                into.Add(new InputEvent(kind, Pad: (long)(uint)e.gbutton.which, PadButton: button));
+                return;
+            }
+
+            case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
+            {
+                var axis = (SDL_GamepadAxis)e.gaxis.axis;
+                if (axis < SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX || axis > SDL_GamepadAxis.SDL_GAMEPAD_AXIS_RIGHT_TRIGGER) return;
+                into.Add(new InputEvent(InputEventKind.PadAxis, Pad: (long)(uint)e.gaxis.which, Axis: (GamepadAxis)(int)axis,
+                    Value: Math.Clamp(e.gaxis.value / (float)SDL_JOYSTICK_AXIS_MAX, -1f, 1f)));
+                return;
+            }
+
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 into.Add(new InputEvent(InputEventKind.FocusLost));
                 return;
@@ -169,6 +197,21 @@ public sealed class SdlEventTranslator
                 return;
         }
     }
+
+    /// <summary>SDL's gamepad buttons by place; the extra ones (paddles, touchpad, share) do nothing in the game.</summary>
+    public static GamepadButton MapPadButton(SDL_GamepadButton b) =>
+        b >= SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH && b <= SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT
+            ? (GamepadButton)((int)b + (int)GamepadButton.South)
+            : GamepadButton.None;
+
+    public static GamepadStyle StyleOf(SDL_GamepadType type) => type switch
+    {
+        SDL_GamepadType.SDL_GAMEPAD_TYPE_PS3 or SDL_GamepadType.SDL_GAMEPAD_TYPE_PS4 or SDL_GamepadType.SDL_GAMEPAD_TYPE_PS5 => GamepadStyle.PlayStation,
+        SDL_GamepadType.SDL_GAMEPAD_TYPE_NINTENDO_SWITCH_PRO or SDL_GamepadType.SDL_GAMEPAD_TYPE_NINTENDO_SWITCH_JOYCON_LEFT
+            or SDL_GamepadType.SDL_GAMEPAD_TYPE_NINTENDO_SWITCH_JOYCON_RIGHT or SDL_GamepadType.SDL_GAMEPAD_TYPE_NINTENDO_SWITCH_JOYCON_PAIR
+            or SDL_GamepadType.SDL_GAMEPAD_TYPE_GAMECUBE => GamepadStyle.Nintendo,
+        _ => GamepadStyle.Xbox,
+    };
 
     /// <summary>SDL numbers buttons 1 left, 2 middle, 3 right; the engine 0 primary, 1 secondary, 2 middle.</summary>
     public static int MapButton(byte sdlButton) => sdlButton switch

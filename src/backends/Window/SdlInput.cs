@@ -9,6 +9,8 @@ public sealed unsafe class SdlInput : IInputSource
 {
     private readonly WindowBackend _owner;
     private readonly SdlEventTranslator _translator = new();
+    // Gamepads are opened as they are plugged in (SDL reports those present at start the same way), so their events flow.
+    private readonly Dictionary<uint, IntPtr> _pads = new();
 
     internal SdlInput(WindowBackend owner)
     {
@@ -24,6 +26,10 @@ public sealed unsafe class SdlInput : IInputSource
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if ((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_GAMEPAD_ADDED && !_pads.ContainsKey((uint)e.gdevice.which))
+                _pads[(uint)e.gdevice.which] = (IntPtr)SDL_OpenGamepad(e.gdevice.which);
+            else if ((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED && _pads.Remove((uint)e.gdevice.which, out var pad) && pad != IntPtr.Zero)
+                SDL_CloseGamepad((SDL_Gamepad*)pad);
             _translator.Translate(e, into);
             if (_translator.MetricsChanged)
             {
@@ -36,6 +42,14 @@ public sealed unsafe class SdlInput : IInputSource
                 _owner.ToggleFullscreen();
             }
         }
+    }
+
+    /// <summary>Closes the gamepads it opened (before SDL shuts down).</summary>
+    internal void CloseGamepads()
+    {
+        foreach (var pad in _pads.Values)
+            if (pad != IntPtr.Zero) SDL_CloseGamepad((SDL_Gamepad*)pad);
+        _pads.Clear();
     }
 
     private void UpdateMetrics()

@@ -160,6 +160,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
         _audio.Dispose();
+        _input.CloseGamepads();
         _device.Dispose();
         _gl.Dispose();
         DestroyWindow();

@@ -26,7 +26,7 @@ public enum InputEventKind
     PadButtonUp,
     /// <summary>A stick or trigger moved: <see cref="InputEvent.Axis"/> now stands at <see cref="InputEvent.Value"/>.</summary>
     PadAxis,
-    /// <summary>A gamepad was plugged in or pulled out.</summary>
+    /// <summary>A gamepad was plugged in (its <see cref="GamepadStyle"/> in <see cref="InputEvent.Button"/>) or pulled out.</summary>
     PadAdded,
     PadRemoved,
 }

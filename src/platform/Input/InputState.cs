@@ -50,6 +50,7 @@ internal sealed class InputState
     private readonly bool[] _padStale = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[PadAxisCount];
     private readonly List<long> _pads = new();
+    private readonly List<GamepadStyle> _padStyles = new();
     private bool _injecting;
     private Vector2 _pinchCentre;
     private long? _primaryFinger;
@@ -78,6 +79,16 @@ internal sealed class InputState
 
     /// <summary>Gamepads plugged in now.</summary>
     public int PadCount => _pads.Count;
+
+    /// <summary>How the driving pad (or, while none drives, the first plugged in) labels its buttons.</summary>
+    public GamepadStyle PadStyle
+    {
+        get
+        {
+            int i = DrivingPad == -1 ? 0 : _pads.IndexOf(DrivingPad);
+            return i >= 0 && i < _padStyles.Count ? _padStyles[i] : GamepadStyle.Xbox;
+        }
+    }
     public List<Touch> Touches => _touches;
     public int ScreenHeight;
 
@@ -346,10 +357,17 @@ internal sealed class InputState
                 CloseRequested = true;
                 return true;
             case InputEventKind.PadAdded:
-                if (!_pads.Contains(e.Pad)) _pads.Add(e.Pad);
+            {
+                int i = _pads.IndexOf(e.Pad);
+                var style = Enum.IsDefined((GamepadStyle)e.Button) ? (GamepadStyle)e.Button : GamepadStyle.Xbox;
+                if (i < 0) { _pads.Add(e.Pad); _padStyles.Add(style); }
+                else _padStyles[i] = style;
                 return true;
+            }
             case InputEventKind.PadRemoved:
-                _pads.Remove(e.Pad);
+            {
+                int i = _pads.IndexOf(e.Pad);
+                if (i >= 0) { _pads.RemoveAt(i); _padStyles.RemoveAt(i); }
                 if (e.Pad == DrivingPad)
                 {
                     // The next pad used takes over.
@@ -358,6 +376,7 @@ internal sealed class InputState
                     if (LastDevice == InputDevice.Gamepad) LastDevice = InputDevice.Keyboard;
                 }
                 return true;
+            }
             case InputEventKind.PadButtonDown:
             {
                 int b = (int)e.PadButton;
@@ -412,7 +431,7 @@ internal sealed class InputState
         if (DrivingPad == -1)
         {
             DrivingPad = pad;
-            if (!_pads.Contains(pad)) _pads.Add(pad);
+            if (!_pads.Contains(pad)) { _pads.Add(pad); _padStyles.Add(GamepadStyle.Xbox); }
         }
         return pad == DrivingPad;
     }

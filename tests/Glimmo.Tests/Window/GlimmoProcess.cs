@@ -18,7 +18,11 @@ internal sealed class GlimmoProcess : IDisposable
     /// <summary>A second copy of the game on the data folder of a running one (which deletes it).</summary>
     public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, args);
 
-    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args)
+    /// <summary>The game with extra environment variables (the test-only switches).</summary>
+    public static GlimmoProcess WithEnvironment(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(display, null, args, environment);
+
+    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Display = display;
         _ownsDataHome = dataHome is null;
@@ -32,6 +36,8 @@ internal sealed class GlimmoProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["XDG_DATA_HOME"] = DataHome;
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_lines) _lines.Add(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_errors) _errors.Add(e.Data); };

@@ -242,4 +242,46 @@ public class SdlEventTranslatorTests
     [InlineData("steam://run/1", false)]
     public void Only_web_addresses_are_opened(string address, bool opens) =>
         Assert.Equal(opens, SdlDeviceServices.IsWebAddress(new Uri(address)));
+
+    [Fact]
+    public void Gamepad_buttons_and_axes_arrive_with_their_pad_and_the_extra_buttons_are_left_out()
+    {
+        SDL_Event Button(bool down, SDL_GamepadButton b)
+        {
+            var e = Of(down ? SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN : SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP);
+            e.gbutton.which = (SDL_JoystickID)12;
+            e.gbutton.button = (byte)b;
+            e.gbutton.down = down;
+            return e;
+        }
+        SDL_Event Axis(SDL_GamepadAxis a, short value)
+        {
+            var e = Of(SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION);
+            e.gaxis.which = (SDL_JoystickID)12;
+            e.gaxis.axis = (byte)a;
+            e.gaxis.value = value;
+            return e;
+        }
+        var removed = Of(SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED);
+        removed.gdevice.which = (SDL_JoystickID)12;
+        Feed(Button(true, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH), Button(false, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT),
+            Button(true, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_TOUCHPAD), Axis(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, -32768),
+            Axis(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_RIGHT_TRIGGER, 16384), removed);
+        Assert.Equal(
+        [
+            new InputEvent(InputEventKind.PadButtonDown, Pad: 12, PadButton: GamepadButton.South),
+            new InputEvent(InputEventKind.PadButtonUp, Pad: 12, PadButton: GamepadButton.DpadRight),
+            new InputEvent(InputEventKind.PadAxis, Pad: 12, Axis: GamepadAxis.LeftY, Value: -1f),
+            new InputEvent(InputEventKind.PadAxis, Pad: 12, Axis: GamepadAxis.RightTrigger, Value: 16384f / 32767f),
+            new InputEvent(InputEventKind.PadRemoved, Pad: 12),
+        ], _out);
+    }
+
+    [Theory]
+    [InlineData(SDL_GamepadType.SDL_GAMEPAD_TYPE_XBOXONE, GamepadStyle.Xbox)]
+    [InlineData(SDL_GamepadType.SDL_GAMEPAD_TYPE_UNKNOWN, GamepadStyle.Xbox)]
+    [InlineData(SDL_GamepadType.SDL_GAMEPAD_TYPE_PS5, GamepadStyle.PlayStation)]
+    [InlineData(SDL_GamepadType.SDL_GAMEPAD_TYPE_NINTENDO_SWITCH_PRO, GamepadStyle.Nintendo)]
+    public void A_pads_type_gives_the_labels_of_its_buttons(SDL_GamepadType type, GamepadStyle style) =>
+        Assert.Equal(style, SdlEventTranslator.StyleOf(type));
 }

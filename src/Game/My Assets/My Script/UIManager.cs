@@ -134,6 +134,7 @@ public sealed class UIManager : Behaviour
 
     public void pauseclick()
     {
+        Log.Info("Paused");
         PausePanel?.SetActive(true);
         isTimerRunning = false;
         Click();

@@ -276,6 +276,7 @@ public class LevelManager : Behaviour
         CurrentScrollView?.CloseTooltipFor(target);
         var leaving = LeavingEntry(target);
         TargetObjDic.Remove(identifier);
+        Log.Info($"Found \"{target.Owner.Name}\", {TargetObjDic.Count} left");
         RebuildList();
         if (leaving is { } l) FlyToList(target, l);
         DetectGameEnd();

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Glimmo.Game;
+using Glimmo.Platform;
+using Xunit;
+
+namespace Glimmo.Tests;
+
+/// <summary>
+/// A gamepad made with SDL's virtual joysticks inside the game process (a test-only switch names the steps it
+/// plays): with its stick, d-pad, A and Start alone the first level's target is found and the game paused.
+/// </summary>
+public class GamepadWindowTests
+{
+    /// <summary>A target of the first level where a press finds it (on top, clear of widgets), at a 1280x720 window.</summary>
+    private static (string Name, Vector2 At) FindableTarget()
+    {
+        SettingsHost.ForgetGameState();
+        using var host = new HeadlessHost(RepoAssets.Root);
+        try
+        {
+            host.Backend.ScreenWidth = 1280;
+            host.Backend.ScreenHeight = 720;
+            Assert.True(host.Engine.Scenes.LoadNow("Level1"));
+            host.Frames(3);
+            foreach (var target in LevelManager.LevelManagerInstance!.TargetObjDic.Values)
+            {
+                var at = host.ScreenPointOf(target.Owner);
+                var screen = new Vector2(at.X, 720 - at.Y);
+                if (at.X < 40 || at.Y < 40 || at.X > 1240 || at.Y > 680) continue;
+                if (host.Engine.WidgetsTakePointerAt(screen) || host.Engine.Router.ObjectAt(screen) != target.Owner) continue;
+                return (target.Owner.Name, at);
+            }
+            throw new InvalidOperationException("no target of Level1 can be pressed at its middle");
+        }
+        finally
+        {
+            host.Engine.Scenes.Register("Unloaded", () => []);
+            host.Engine.Scenes.LoadNow("Unloaded");
+            SettingsHost.ForgetGameState();
+        }
+    }
+
+    private static void FindAndPause(bool windowManager)
+    {
+        var (name, at) = FindableTarget();
+        var script = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllLines(script, ["wait 1", FormattableString.Invariant($"steer {at.X:0} {at.Y:0}"), "wait 0.3", "press South", "wait 1", "press Start", "wait 1"]);
+            using var display = new XvfbDisplay(1600, 900);
+            using var wm = windowManager ? new WindowManager(display) : null;
+            using var game = GlimmoProcess.WithEnvironment(display, new Dictionary<string, string> { ["GLIMMO_TEST_PAD_SCRIPT"] = script }, "--scene", "Level1");
+            var window = game.WaitForWindow();
+            game.WaitForLine(l => l == "pad: done", 60);
+            Assert.Contains(game.Lines, l => l.StartsWith($"Found \"{name}\""));
+            Assert.Contains("Paused", game.Lines);
+            // The pause came after the find, and nothing but the pad played.
+            Assert.True(Array.FindIndex(game.Lines, l => l == "Paused") > Array.FindIndex(game.Lines, l => l.StartsWith("Found ")), game.Transcript);
+            Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: ") || l.StartsWith("pad: no virtual gamepad"));
+            X11Close.Request(display.Name, window);
+            Assert.Equal(0, game.WaitForExit());
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [WindowFact(needsScenes: true)]
+    public void Without_a_window_manager_a_virtual_pad_finds_a_target_and_pauses() => FindAndPause(windowManager: false);
+
+    [WindowFact(needsScenes: true, needsWindowManager: true)]
+    public void Under_a_window_manager_a_virtual_pad_finds_a_target_and_pauses() => FindAndPause(windowManager: true);
+}
