@@ -28,7 +28,7 @@ internal sealed class WidgetFocus
 
     public void Update(InputState input, InputBindings bindings, bool steering, float dt)
     {
-        if (Focused is not null && !CanFocus(Focused)) Clear();
+        if (Focused is not null && !Reachable(Focused)) Clear();
         bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         if (bindings.Down(input, InputAction.NextEntry)) Step(backwards: shift && input.KeyDown(Key.Tab));
         else if (bindings.Down(input, InputAction.PreviousEntry) || (shift && input.KeyDown(Key.Tab))) Step(backwards: true);
@@ -44,6 +44,21 @@ internal sealed class WidgetFocus
     }
 
     private static bool CanFocus(Selectable s) => s.Focusable && s.Interactable && s.IsActiveAndEnabled && !s.IsDestroyed;
+
+    private readonly WidgetHitTest _probe = new();
+
+    /// <summary>
+    /// A press at its middle would reach it: a panel shown over the HUD on the same canvas keeps the buttons it
+    /// covers out of the focus's way. An entry of a scroll view counts while its scroll view can be reached.
+    /// </summary>
+    private bool Reachable(Selectable s)
+    {
+        if (!CanFocus(s) || s.Owner.RectTransform is not { } rt) return false;
+        if (ScrollViewAbove(s.Owner) is { } sv && sv.ViewRect is { } view)
+            return WidgetPointer.SelectableAt(_probe.At(_system, view.ScreenRect.Center)) is { } there
+                && (there == sv || ScrollViewAbove(there.Owner) == sv);
+        return WidgetPointer.SelectableAt(_probe.At(_system, rt.ScreenRect.Center)) == s;
+    }
 
     private void Navigate(InputState input, InputBindings bindings, float dt)
     {
@@ -91,7 +106,7 @@ internal sealed class WidgetFocus
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            if (!CanFocus(s)) continue;
+            if (!Reachable(s)) continue;
             var c = WidgetSystem.RootCanvasOf(s.Owner);
             if (c is null) continue;
             int ci = _system.DrawIndexOf(c);
@@ -116,7 +131,7 @@ internal sealed class WidgetFocus
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            if (s == Focused || !CanFocus(s) || s.Owner.RectTransform is not { } rt || WidgetSystem.RootCanvasOf(s.Owner) != top) continue;
+            if (s == Focused || !Reachable(s) || s.Owner.RectTransform is not { } rt || WidgetSystem.RootCanvasOf(s.Owner) != top) continue;
             var r = rt.ScreenRect;
             if (r.IsEmpty || !Visible(s, r)) continue;
             var d = r.Center - from;
@@ -148,6 +163,7 @@ internal sealed class WidgetFocus
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
+            if (s != Focused && !Reachable(s)) continue;
             if (!CanFocus(s) || WidgetSystem.RootCanvasOf(s.Owner) != top) continue;
             first ??= s;
             last = s;
