@@ -9,8 +9,8 @@ namespace Glimmo.Game;
 /// </summary>
 internal static class CountdownHold
 {
-    public static bool Holds(UIManager hud) =>
-        Application.InBackground
+    public static bool Holds(UIManager hud, bool ignoringBackground = false) =>
+        (!ignoringBackground && Application.InBackground)
         || IsOpen(hud.WatchTimeAd) || IsOpen(hud.WatchHintAd)
         || AdService.Showing is not null
         || DialogPanel.AnyOpen;

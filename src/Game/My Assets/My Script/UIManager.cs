@@ -62,6 +62,7 @@ public sealed class UIManager : Behaviour
     // the complete panel; it stays stopped until extra time is actually bought back into the level.
     private bool _lost;
     private bool _won;
+    private bool _away;
 
     private int _shownCoins = int.MinValue;
     private string _shownCoinText = "";
@@ -115,6 +116,7 @@ public sealed class UIManager : Behaviour
     {
         ShowCountdown();
         FollowCountdownFactor();
+        PauseWhenAway();
         if (isTimerRunning && !CountdownHold.Holds(this) && !Untimed)
         {
             if (remainingTime > 0)
@@ -138,6 +140,19 @@ public sealed class UIManager : Behaviour
         PausePanel?.SetActive(true);
         isTimerRunning = false;
         Click();
+    }
+
+    // The player went to another window or minimised this one: the level pauses as its pause button would,
+    // once per going away, so what meets the player on return is the pause panel and the time they left.
+    private void PauseWhenAway()
+    {
+        bool away = Application.InBackground;
+        if (away && !_away && isTimerRunning && !_lost && !_won && PausePanel is { ActiveSelf: false } && !CountdownHold.Holds(this, ignoringBackground: true))
+        {
+            PausePanel.SetActive(true);
+            isTimerRunning = false;
+        }
+        _away = away;
     }
 
     public void pausecrossclick()

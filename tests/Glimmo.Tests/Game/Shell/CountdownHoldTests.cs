@@ -6,7 +6,8 @@ namespace Glimmo.Tests;
 
 /// <summary>
 /// The countdown stands still while the player looks at an offer, a full-screen card or a dialog, or is away from
-/// the window (no focus, minimised), and goes on from where it stood.
+/// the window (no focus, minimised), and goes on from where it stood. Leaving the window also pauses the level,
+/// so there the player resumes it.
 /// </summary>
 public class CountdownHoldTests : ShellTest
 {
@@ -67,10 +68,12 @@ public class CountdownHoldTests : ShellTest
         _host.Seconds(20);
         Assert.InRange(_rig.Hud.RemainingTime, before - 0.1f, before);
         var shown = _rig.Timer.Value;
-        Assert.True(_rig.Hud.isTimerRunning || what == "time offer");
+        bool away = what is "focus lost" or "minimised";
+        Assert.True(_rig.Hud.isTimerRunning || what == "time offer" || away);
 
         Hold(what, false);
         if (what == "time offer") _rig.Hud.timeclose();
+        if (away) _rig.Hud.Resume();
         _host.Seconds(10);
         Assert.InRange(_rig.Hud.RemainingTime, before - 10.2f, before - 9.8f);
         Assert.NotEqual(shown, _rig.Timer.Value);
@@ -86,6 +89,9 @@ public class CountdownHoldTests : ShellTest
         _host.Input.Minimise();
         _host.Seconds(5);
         _host.Input.GainFocus();
+        _host.Frames(1);
+        // The pause panel that leaving opened is resumed while the window is still minimised.
+        _rig.Hud.Resume();
         _host.Seconds(5);
         Assert.InRange(_rig.Hud.RemainingTime, before - 0.1f, before);
         _host.Input.Restore();

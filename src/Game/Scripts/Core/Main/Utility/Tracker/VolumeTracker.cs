@@ -5,7 +5,8 @@ namespace Glimmo.Game;
 /// <summary>
 /// Keeps the audio source on its object at one of the settings' volumes while enabled, and silent while
 /// that volume's stored switch is off. Re-enabled, it takes the volume chosen meanwhile and follows again.
-/// The music and sound trackers differ only in which volume, change event and switch they read.
+/// The music and sound trackers differ in which volume, change event and switch they read, and the music is
+/// ducked while the window is in the background.
 /// </summary>
 public abstract class VolumeTracker : Behaviour
 {
@@ -14,11 +15,16 @@ public abstract class VolumeTracker : Behaviour
     private bool _started;
     private bool _following;
     private int _appliedSwitch = int.MinValue;
+    private float _volume;
+    private float _appliedDuck = 1f;
 
     protected abstract float CurrentVolume { get; }
     protected abstract int StoredSwitch { get; }
     protected abstract void Subscribe(Action<float> onChange);
     protected abstract void Unsubscribe(Action<float> onChange);
+
+    /// <summary>A factor on the followed volume (the music is quieter while the player is away from the window).</summary>
+    protected virtual float Duck => 1f;
 
     protected override void OnStart()
     {
@@ -34,7 +40,11 @@ public abstract class VolumeTracker : Behaviour
     }
 
     // The switch lives in the stored preferences, which anything may toggle; reading it is a lookup in memory.
-    protected override void OnUpdate() => ApplySwitch();
+    protected override void OnUpdate()
+    {
+        ApplySwitch();
+        if (_following && Duck != _appliedDuck) ApplyVolume();
+    }
 
     protected override void OnDisabled()
     {
@@ -45,7 +55,14 @@ public abstract class VolumeTracker : Behaviour
 
     public void ChangeMusic(float f)
     {
-        if (Component.IsAlive(AudioSource)) AudioSource!.Volume = f;
+        _volume = f;
+        ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        _appliedDuck = Duck;
+        if (Component.IsAlive(AudioSource)) AudioSource!.Volume = _volume * _appliedDuck;
     }
 
     private void Follow()
