@@ -36,10 +36,14 @@ catch (DataFolderInUseException e)
     return 1;
 }
 
+// The window opens where the player left it.
+string placementFile = Path.Combine(EngineOptions.DefaultDataFolder(), WindowPlacementFile.FileName);
+var placement = WindowPlacementFile.Read(placementFile, out var placementProblem);
+
 WindowBackend backend;
 try
 {
-    backend = new WindowBackend(new WindowBackendOptions { IconPath = Path.Combine(assets, "icon", "glimmo.png") });
+    backend = new WindowBackend(new WindowBackendOptions { IconPath = Path.Combine(assets, "icon", "glimmo.png"), Placement = placement });
 }
 catch (InvalidOperationException e)
 {
@@ -67,6 +71,7 @@ using (backend)
         HotReload = true,
         LockDataFolder = false, // held above, before the window opened
     });
+    if (placementProblem is not null) Glimmo.Platform.Diagnostics.Log.Error(placementProblem);
     // Each level opened is checked as the validator checks it; problems go to the log.
     Glimmo.Game.LevelChecks.Install(engine);
     engine.Start(firstScene);
@@ -112,9 +117,19 @@ using (backend)
     }
     engine.Shutdown();
     virtualPad?.Dispose();
+    KeepPlacement();
 }
 folderLock.Dispose();
 return 0;
+
+void KeepPlacement()
+{
+    try { WindowPlacementFile.Write(placementFile, backend.Placement); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"the window placement could not be kept in {placementFile}: {e.Message}");
+    }
+}
 
 // Run from a build inside the repository, the game plays the repository's own assets folder rather than the
 // copy beside the program, so a designer's edits show at once (hot reload) with no build between.

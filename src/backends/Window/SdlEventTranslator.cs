@@ -24,6 +24,9 @@ public sealed class SdlEventTranslator
     /// <summary>Set when the window's size or pixel density changed; the owner re-reads them and clears it.</summary>
     public bool MetricsChanged { get; set; }
 
+    /// <summary>Set when the window moved, resized, or went into or out of full screen or maximised; the owner notes where it is.</summary>
+    public bool PlacementChanged { get; set; }
+
     /// <summary>Tells the translator how window points map to drawable pixels.</summary>
     public void SetMetrics(int windowWidth, int windowHeight, int pixelWidth, int pixelHeight)
     {
@@ -180,8 +183,19 @@ public sealed class SdlEventTranslator
 
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                PlacementChanged = true;
+                into.Add(new InputEvent(InputEventKind.Restored));
+                return;
+
             case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                 into.Add(new InputEvent(InputEventKind.Restored));
+                return;
+
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+            case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+            case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                PlacementChanged = true;
                 return;
 
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -191,6 +205,10 @@ public sealed class SdlEventTranslator
                 return;
 
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                PlacementChanged = true;
+                MetricsChanged = true;
+                return;
+
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 MetricsChanged = true;

@@ -23,6 +23,12 @@ public sealed unsafe class SdlInput : IInputSource
         _translator.BeginFrame();
         // A termination signal (set on another thread) becomes a close request on the main thread.
         if (_owner.TerminateSignalled) _translator.AddClose(into);
+        // So does the window or the X server going away; the server is not asked for anything more.
+        if (X11DisplayWatch.Lost)
+        {
+            _translator.AddClose(into);
+            if (X11DisplayWatch.ConnectionLost) return;
+        }
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
@@ -35,6 +41,11 @@ public sealed unsafe class SdlInput : IInputSource
             {
                 _translator.MetricsChanged = false;
                 UpdateMetrics();
+            }
+            if (_translator.PlacementChanged)
+            {
+                _translator.PlacementChanged = false;
+                _owner.UpdatePlacement();
             }
             if (_translator.FullscreenToggleRequested)
             {

@@ -64,11 +64,26 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 0);
 
+            // Opened in its place, so it never shows where it does not belong.
+            var displays = Displays();
+            var place = (options.Placement ?? WindowPlacement.Centred(options.Width, options.Height, displays)).FitTo(displays);
+            if (options.Fullscreen) place = place with { Fullscreen = true };
             var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-            if (options.Fullscreen) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
-            _window = SDL_CreateWindow(options.Title, options.Width, options.Height, flags);
+            var props = SDL_CreateProperties();
+            SDL_SetStringProperty(props, SDL_PROP_WINDOW_CREATE_TITLE_STRING, options.Title);
+            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, place.X);
+            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, place.Y);
+            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, place.Width);
+            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, place.Height);
+            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+            SDL_SetBooleanProperty(props, SDL_PROP_WINDOW_CREATE_FULLSCREEN_BOOLEAN, place.Fullscreen);
+            SDL_SetBooleanProperty(props, SDL_PROP_WINDOW_CREATE_MAXIMIZED_BOOLEAN, place.Maximised);
+            _window = SDL_CreateWindowWithProperties(props);
+            SDL_DestroyProperties(props);
             if (_window == null) throw new InvalidOperationException("no window: " + SDL_GetError());
-            SDL_SetWindowMinimumSize(_window, 320, 180);
+            SDL_SetWindowMinimumSize(_window, WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            X11DisplayWatch.Install(_window);
+            Placement = place;
             if (options.IconPath is { } icon) WindowIcon.Set(_window, icon);
 
             _context = SDL_GL_CreateContext(_window);
@@ -126,6 +141,55 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }
 
+    /// <summary>
+    /// Where the window is now, as the next start should open it: the last ordinary frame (not full screen, maximised
+    /// or minimised), its display and state. Kept up to date from the window's events, so it is known even after the
+    /// window is gone.
+    /// </summary>
+    public WindowPlacement Placement { get; private set; }
+
+    /// <summary>The desktop's displays, the first being the primary one (window points, usable part).</summary>
+    public static IReadOnlyList<DisplayArea> Displays()
+    {
+        int count;
+        var ids = SDL_GetDisplays(&count);
+        if (ids == null) return [];
+        var list = new List<DisplayArea>(count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                SDL_Rect r;
+                if (!SDL_GetDisplayUsableBounds(ids[i], &r) && !SDL_GetDisplayBounds(ids[i], &r)) continue;
+                list.Add(new DisplayArea(SDL_GetDisplayName(ids[i]) ?? "", r.x, r.y, r.w, r.h));
+            }
+        }
+        finally
+        {
+            SDL_free(ids);
+        }
+        return list;
+    }
+
+    /// <summary>Notes the window's frame, display and state after it moved, resized or changed state.</summary>
+    internal void UpdatePlacement()
+    {
+        if (_window == null) return;
+        var flags = SDL_GetWindowFlags(_window);
+        if ((flags & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0) return;
+        bool full = (flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        bool maximised = (flags & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0;
+        var place = Placement with { Fullscreen = full, Maximised = maximised };
+        if (SDL_GetDisplayName(SDL_GetDisplayForWindow(_window)) is { } display) place = place with { Display = display };
+        if (!full && !maximised)
+        {
+            int x, y, w, h;
+            if (SDL_GetWindowPosition(_window, &x, &y) && SDL_GetWindowSize(_window, &w, &h))
+                place = place with { X = x, Y = y, Width = w, Height = h };
+        }
+        Placement = place;
+    }
+
     public bool IsFullscreen => _window != null && (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     /// <summary>The X11 window id (or 0 elsewhere), so tests can find the window.</summary>
@@ -135,6 +199,7 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
     {
         SDL_SetWindowFullscreen(_window, !IsFullscreen);
         RefreshMetrics();
+        UpdatePlacement();
     }
 
     internal void RefreshMetrics()
@@ -162,6 +227,8 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
         _audio.Dispose();
         _input.CloseGamepads();
         _device.Dispose();
+        // With the X server gone there is no window, context or display left to let go of, and asking would fail.
+        if (X11DisplayWatch.ConnectionLost) return;
         _gl.Dispose();
         DestroyWindow();
         SDL_Quit();

@@ -13,6 +13,9 @@ public sealed record WindowBackendOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where to open the window (kept from the last run); it is fitted onto a display that exists. Centred when null.</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Opens the default sound device; tests and benchmarks that want silence turn it off.</summary>
     public bool Audio { get; init; } = true;
 

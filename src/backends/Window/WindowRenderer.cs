@@ -34,8 +34,9 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
 
     public void Render(DrawList frame)
     {
-        // A minimised or hidden window has no vsync to wait on; rest instead of spinning.
-        if ((SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
+        // A minimised or hidden window has no vsync to wait on; rest instead of spinning. A window that is gone
+        // is not drawn either: the close it caused ends the run after this frame.
+        if (X11DisplayWatch.Lost || (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
         {
             Thread.Sleep(16);
             return;

@@ -13,19 +13,22 @@ internal sealed class GlimmoProcess : IDisposable
     private readonly List<string> _errors = [];
     private readonly bool _ownsDataHome;
 
-    public GlimmoProcess(XvfbDisplay display, params string[] args) : this(display, null, args) { }
+    public GlimmoProcess(XvfbDisplay display, params string[] args) : this(display, null, true, args) { }
 
     /// <summary>A second copy of the game on the data folder of a running one (which deletes it).</summary>
-    public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, args);
+    public static GlimmoProcess SharingDataWith(XvfbDisplay display, GlimmoProcess other, params string[] args) => new(display, other.DataHome, false, args);
 
     /// <summary>The game with extra environment variables (the test-only switches).</summary>
     public static GlimmoProcess WithEnvironment(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        new(display, null, args, environment);
+        new(display, null, true, args, environment);
 
-    private GlimmoProcess(XvfbDisplay display, string? dataHome, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>The game on a data folder the test has filled beforehand; deleted with the process.</summary>
+    public static GlimmoProcess InDataHome(XvfbDisplay display, string dataHome, params string[] args) => new(display, dataHome, true, args);
+
+    private GlimmoProcess(XvfbDisplay display, string? dataHome, bool ownsDataHome, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Display = display;
-        _ownsDataHome = dataHome is null;
+        _ownsDataHome = ownsDataHome;
         DataHome = dataHome ?? Directory.CreateTempSubdirectory("glimmo-window-").FullName;
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var psi = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)

@@ -57,8 +57,8 @@ internal sealed class XvfbDisplay : IDisposable
         return Screenshot.FromPpm(bytes.ToArray());
     }
 
-    /// <summary>Ends the server gently so it removes its lock file, and hard if it does not go.</summary>
-    private void Stop()
+    /// <summary>Ends the server gently so it removes its lock file, and hard if it does not go (tests end it under a running game too).</summary>
+    public void Stop()
     {
         try
         {
