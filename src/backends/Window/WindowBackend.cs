@@ -71,8 +71,12 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
             var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
             var props = SDL_CreateProperties();
             SDL_SetStringProperty(props, SDL_PROP_WINDOW_CREATE_TITLE_STRING, options.Title);
-            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, place.X);
-            SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, place.Y);
+            // A first window is placed by the window manager, which knows where its title bar will fit.
+            if (options.Placement is not null)
+            {
+                SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, place.X);
+                SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, place.Y);
+            }
             SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, place.Width);
             SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, place.Height);
             SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
