@@ -71,7 +71,7 @@ using (backend)
         HotReload = true,
         LockDataFolder = false, // held above, before the window opened
     });
-    if (placementProblem is not null) Glimmo.Platform.Diagnostics.Log.Error(placementProblem);
+    if (placementProblem is not null) Log.Error(placementProblem);
     // Each level opened is checked as the validator checks it; problems go to the log.
     Glimmo.Game.LevelChecks.Install(engine);
     engine.Start(firstScene);

@@ -1,9 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Game;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The player leaves the window (another window takes the focus, or this one is minimised): a level in play

@@ -1,7 +1,7 @@
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// In the real window: another window taking the focus pauses the level in play (its pause panel shows) and

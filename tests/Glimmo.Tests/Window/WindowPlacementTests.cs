@@ -1,7 +1,7 @@
 using Glimmo.Backends.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The window's kept placement fitted onto the displays there are now (a made-up desktop stands in for the real

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Glimmo.Backends.Window;
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The game's real window opens where the player left it (fitted onto the screen there is), and a window that

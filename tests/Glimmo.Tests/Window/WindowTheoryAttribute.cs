@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>A table of cases that each need a real X display; skipped with the reason when the tools are missing (see <see cref="WindowFactAttribute"/>).</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmo.Tests.Window;
+namespace Glimmo.Tests;
 
 /// <summary>Another program's window on the test display ("Other"), for the game's window to lose the focus to.</summary>
 internal sealed class X11OtherWindow : IDisposable
