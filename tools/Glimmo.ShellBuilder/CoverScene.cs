@@ -17,7 +17,7 @@ public static class CoverScene
     {
         var menu = new Node("Menu", rect: false);
         var canvas = Ui.Canvas("Canvas", 0);
-        var panels = Ui.Canvas("Panels", 30);
+        var panels = Ui.Canvas("Panels", 30, fit: Style.PanelFit);
 
         Ui.Backdrop(canvas, "sprites/backgrounds/level2", "#F6EEFF80");
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 1, 0, -40, 900, 352, py: 1);
@@ -59,6 +59,8 @@ public static class CoverScene
         var loading = panels.Child("Loading").Fill().Inactive();
         loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = Style.Dim });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
+
+        foreach (var panel in new[] { settings.Screen, exitScreen, daily.Screen, loading }) panel.With(nameof(NoBannerWhileOpen));
 
         menu.With(nameof(MainMenuManager), new JsonObject
         {

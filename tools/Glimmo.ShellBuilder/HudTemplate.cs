@@ -14,11 +14,15 @@ public static class HudTemplate
     public const int BarOrder = 5;
     public const int PanelOrder = 30;
 
+    /// <summary>Units the bar's left group, the countdown and the right group need side by side.</summary>
+    public const double BarWidth = 1400;
+
     public static JsonObject Build()
     {
         var hud = new Node("HUD", rect: false);
-        var bar = Ui.Canvas("Bar", BarOrder, hud);
-        var panels = Ui.Canvas("Panels", PanelOrder, hud);
+        // Narrow windows keep the countdown clear of the buttons beside it.
+        var bar = Ui.Canvas("Bar", BarOrder, hud, (BarWidth, 0));
+        var panels = Ui.Canvas("Panels", PanelOrder, hud, Style.PanelFit);
         Ads.Controller(hud);
         Ads.HideBanner(hud);
 

@@ -26,6 +26,9 @@ public sealed class Node
     public string? Tag { get; set; }
     public JsonArray? Position { get; set; }
 
+    /// <summary>Turn about the view axis, in degrees.</summary>
+    public double Roll { get; set; }
+
     /// <summary>Set when this object is a copy of a template file.</summary>
     public string? Template { get; set; }
 
@@ -55,6 +58,17 @@ public sealed class Node
         Rect = new JsonObject
         {
             ["anchorMin"] = J.Vec(ax, ay), ["anchorMax"] = J.Vec(ax, ay), ["pivot"] = J.Vec(px, py),
+            ["anchoredPosition"] = J.Vec(x, y), ["sizeDelta"] = J.Vec(w, h),
+        };
+        return this;
+    }
+
+    /// <summary>Places the rectangle between two anchor points: position and size are offsets from them.</summary>
+    public Node Between((double X, double Y) min, (double X, double Y) max, double x, double y, double w, double h, double px = 0.5, double py = 0.5)
+    {
+        Rect = new JsonObject
+        {
+            ["anchorMin"] = J.Vec(min.X, min.Y), ["anchorMax"] = J.Vec(max.X, max.Y), ["pivot"] = J.Vec(px, py),
             ["anchoredPosition"] = J.Vec(x, y), ["sizeDelta"] = J.Vec(w, h),
         };
         return this;
@@ -102,6 +116,7 @@ public sealed class Node
         if (Tag is not null) o["tag"] = Tag;
         if (!Active) o["active"] = false;
         if (Position is not null) o["position"] = Position;
+        if (Roll != 0) o["rotation"] = J.Vec(0, 0, Roll);
         if (Rect is not null && Rect.Count > 0) o["rect"] = Rect.DeepClone();
         if (_components.Count > 0) o["components"] = new JsonArray(_components.Select(c => (JsonNode)c.DeepClone()).ToArray());
         if (_children.Count > 0) o["children"] = new JsonArray(_children.Select(c => (JsonNode)c.ToJson()).ToArray());

@@ -10,6 +10,9 @@ namespace Glimmo.ShellBuilder;
 /// </summary>
 public static class SelectorScene
 {
+    /// <summary>The band at the top that the title and the back button stand in.</summary>
+    private const double TitleBand = 170;
+
     public static JsonObject Build()
     {
         var selector = new Node("Selector", rect: false);
@@ -18,8 +21,9 @@ public static class SelectorScene
         Ui.Label(canvas, "Title", "selector.title", 72).At(0.5, 1, 0, -90, 1200, 110);
         var back = Ui.IconButton(canvas, "Back", Style.RoundBlue, "sprites/ui/back").At(0, 1, 90, -90, 124, 124);
 
-        // The viewport's pivot is its top edge: the snapped level comes to rest just below it. It ends above the banner.
-        var scroll = canvas.Child("Scroll").At(0.5, 0.5, 0, 370, 1200, 910 - Ads.BannerHeight - 10, py: 1);
+        // The viewport's pivot is its top edge: the snapped level comes to rest just below it. It runs from under
+        // the title to above the banner at any window height.
+        var scroll = canvas.Child("Scroll").Between((0.5, 0), (0.5, 1), 0, -TitleBand, 1200, -(TitleBand + Ads.BannerHeight + 10), py: 1);
         var content = scroll.Child("Content").At(0.5, 1, 0, 0, 1160, 0, py: 1);
         content.With(nameof(VerticalLayoutGroup), new JsonObject
         {
@@ -28,6 +32,10 @@ public static class SelectorScene
         });
         scroll.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#FFFFFF00" });
         scroll.With(nameof(ScrollView), new JsonObject { [nameof(ScrollView.Content)] = content.Ref(), [nameof(ScrollView.Horizontal)] = false, [nameof(ScrollView.Vertical)] = true });
+        // Beside the column's top and bottom, clear of the cards.
+        var up = Ui.CueArrow(canvas, "More above", 90).At(0.5, 1, 670, -TitleBand - 50, 90, 90);
+        var down = Ui.CueArrow(canvas, "More below", -90).At(0.5, 0, 670, Ads.BannerHeight + 60, 90, 90);
+        Ui.ScrollCue(scroll, up, down);
 
         selector.With(nameof(LevelSelectorView), new JsonObject
         {
@@ -65,7 +73,8 @@ public static class SelectorScene
         stars.With(nameof(HorizontalLayoutGroup), new JsonObject { [nameof(HorizontalLayoutGroup.Spacing)] = 8, [nameof(HorizontalLayoutGroup.FitContent)] = false });
         for (int i = 1; i <= 3; i++) Ui.Picture(stars, "Star" + i, "sprites/ui/star-empty").At(0.5, 0.5, 0, 0, 60, 60);
         Ui.Text(card, "Best", "", 32, Style.SoftInk).At(1, 1, -250, -112, 300, 44).Inactive();
-        Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 640, 90, px: 0).With(nameof(MultiLanguageTextTracker));
+        // The name ends before the tick and the play mark at the right.
+        Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 460, 90, px: 0).With(nameof(MultiLanguageTextTracker));
         Ui.Picture(card, "Play", "sprites/ui/play", Style.Ink).At(1, 0.5, -70, 0, 80, 80);
         // A finished level carries a tick beside its play mark.
         var done = Ui.Picture(card, "Done", "sprites/ui/check").At(1, 0.5, -170, 0, 84, 84).Inactive();

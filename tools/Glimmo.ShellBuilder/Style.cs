@@ -17,6 +17,9 @@ public static class Style
     public const string Highlight = "#FFE7A0FF";
     public const string Pressed = "#D8CDEBFF";
 
+    /// <summary>What a canvas of panels must fit in any window: the largest card with a margin round it.</summary>
+    public static readonly (double W, double H) PanelFit = (1700, 1040);
+
     public const double TitleSize = 64;
     public const double ButtonSize = 46;
     public const double BodySize = 38;

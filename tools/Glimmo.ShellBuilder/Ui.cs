@@ -7,13 +7,15 @@ namespace Glimmo.ShellBuilder;
 /// <summary>The shell's widgets as scene-file objects: canvases, localised labels, pictures, buttons, panels, sliders.</summary>
 public static class Ui
 {
-    public static Node Canvas(string name, int sortingOrder, Node? parent = null)
+    /// <summary>A canvas at the reference resolution; with a fit size, an area of that many units always fits the window.</summary>
+    public static Node Canvas(string name, int sortingOrder, Node? parent = null, (double W, double H)? fit = null)
     {
         var c = new Node(name, parent).Fill();
-        c.With(nameof(Canvas), new JsonObject
+        var canvas = c.With(nameof(Canvas), new JsonObject
         {
             [nameof(Platform.Canvas.ScaleMode)] = "ScaleWithScreenSize", [nameof(Platform.Canvas.ReferenceResolution)] = J.Vec(1920, 1080), [nameof(Platform.Canvas.MatchWidthOrHeight)] = 0.5, [nameof(Platform.Canvas.SortingOrder)] = sortingOrder,
         });
+        if (fit is { } f) canvas[nameof(Platform.Canvas.FitSize)] = J.Vec(f.W, f.H);
         return c;
     }
 
@@ -119,6 +121,21 @@ public static class Ui
             [nameof(Platform.Slider.HighlightedColor)] = Style.Highlight, [nameof(Platform.Slider.PressedColor)] = Style.Pressed,
         });
         return n;
+    }
+
+    /// <summary>Arrows that show while a scrolling list's entries lie beyond its ends (a scroll cue on the scroll view).</summary>
+    public static void ScrollCue(Node scroll, Node before, Node after)
+    {
+        scroll.With(nameof(Game.ScrollCue), new JsonObject { [nameof(Game.ScrollCue.Before)] = before.Ref(), [nameof(Game.ScrollCue.After)] = after.Ref() });
+    }
+
+    /// <summary>A round plate with an arrow, hidden until a scroll cue shows it; the arrow points right, turned by <paramref name="roll"/>.</summary>
+    public static Node CueArrow(Node parent, string name, double roll)
+    {
+        var plate = Picture(parent, name, Style.RoundBlue).Inactive();
+        plate.Roll = roll;
+        Picture(plate, "Icon", "sprites/ui/arrow-right").Fill(20, 20, 20, 20);
+        return plate;
     }
 
     /// <summary>A little round badge with a number, for counts on icons.</summary>

@@ -21,10 +21,18 @@ public sealed class Canvas : Component
     private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private Vector2 _reference = new(1920, 1080);
     private float _match = 0.5f;
+    private Vector2 _fit;
 
     public CanvasScaleMode ScaleMode { get => _scaleMode; set { _scaleMode = value; RectTransform.CountChange(); } }
     public Vector2 ReferenceResolution { get => _reference; set { _reference = value; RectTransform.CountChange(); } }
     public float MatchWidthOrHeight { get => _match; set { _match = value; RectTransform.CountChange(); } }
+    /// <summary>
+    /// An area in canvas units that must always fit the window (0 leaves an axis free): in a window too small
+    /// for it at the blended scale, the canvas scales down until it fits, so a panel never runs off a short
+    /// or narrow window.
+    /// </summary>
+    public Vector2 FitSize { get => _fit; set { _fit = value; RectTransform.CountChange(); } }
+
     public int SortingOrder { get; set; }
     public bool Enabled { get; set; } = true;
 
@@ -60,7 +68,10 @@ public sealed class Canvas : Component
         float m = Math.Clamp(_match, 0f, 1f);
         float logW = MathF.Log2(screenWidth / _reference.X);
         float logH = MathF.Log2(screenHeight / _reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * m);
+        float scale = MathF.Pow(2f, logW + (logH - logW) * m);
+        if (_fit.X > 0) scale = MathF.Min(scale, screenWidth / _fit.X);
+        if (_fit.Y > 0) scale = MathF.Min(scale, screenHeight / _fit.Y);
+        return scale;
     }
 
     protected internal override void AttachedToObject() => Engine.Current.GetSystem<WidgetSystem>()?.Add(this);

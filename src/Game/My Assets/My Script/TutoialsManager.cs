@@ -25,6 +25,9 @@ public class TutoialsManager : Behaviour
         TutorialSteps.HideFromSecond(black);
     }
 
+    /// <summary>The level is over: a step still showing would lie over the level-complete panel.</summary>
+    public void EndWithLevel() => Owner.SetActive(false);
+
     /// <summary>Moves on to the next step.</summary>
     public void CollectObject()
     {

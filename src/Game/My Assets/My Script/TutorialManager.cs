@@ -34,6 +34,9 @@ public class TutorialManager : Behaviour
         TutorialSteps.HideFromSecond(black);
     }
 
+    /// <summary>The level is over: a step still showing would lie over the level-complete panel.</summary>
+    public void EndWithLevel() => Owner.SetActive(false);
+
     /// <summary>Moves on to the next step.</summary>
     public void CollectObject()
     {

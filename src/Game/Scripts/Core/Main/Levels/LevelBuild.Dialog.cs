@@ -103,6 +103,8 @@ internal sealed partial class LevelBuild
                 {
                     ["type"] = nameof(Platform.Canvas), [nameof(Platform.Canvas.ScaleMode)] = nameof(CanvasScaleMode.ScaleWithScreenSize),
                     [nameof(Platform.Canvas.ReferenceResolution)] = Vec(1920, 1080), [nameof(Platform.Canvas.MatchWidthOrHeight)] = 0.5, [nameof(Platform.Canvas.SortingOrder)] = 20,
+                    // The card keeps inside a narrow window.
+                    [nameof(Platform.Canvas.FitSize)] = Vec(1700, 0),
                 },
                 panel),
             ["children"] = new JsonArray(new JsonObject

@@ -201,6 +201,8 @@ public class LevelManager : Behaviour
             Log.Info("the LevelValue is " + level);
         }
         Log.Info(" LevelValue is " + level + " Playing Level Value " + playing);
+        TutorialManager.instance?.EndWithLevel();
+        FindFirstActive<TutoialsManager>()?.EndWithLevel();
         GameEndUI?.SetActive(true);
     }
 
