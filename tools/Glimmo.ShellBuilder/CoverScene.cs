@@ -16,7 +16,8 @@ public static class CoverScene
     public static JsonObject Build()
     {
         var menu = new Node("Menu", rect: false);
-        var canvas = Ui.Canvas("Canvas", 0);
+        // The menu's column, from the logo down to the links above the banner, fits a short window.
+        var canvas = Ui.Canvas("Canvas", 0, fit: (0, 1000));
         var panels = Ui.Canvas("Panels", 30, fit: Style.PanelFit);
 
         Ui.Backdrop(canvas, "sprites/backgrounds/level2", "#F6EEFF80");

@@ -45,7 +45,8 @@ public static class DailyRewardPanel
             Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
             var reward = Ui.Picture(day, "Reward", d == 6 ? "sprites/ui/chest" : "sprites/ui/coin").At(0.5, 0.5, 0, 0, 110, 110);
             Ui.Text(reward, "Amount", "+" + Coins[d], Style.SmallSize, Style.White).At(0.5, 0, 0, -52, 170, 48);
-            Ui.Picture(day, "Claimed", "sprites/ui/check").At(1, 0, -36, 36, 72, 72).Inactive();
+            // The claimed tick stamps the reward's picture, clear of the amount under it.
+            Ui.Picture(day, "Claimed", "sprites/ui/check").At(0.5, 0.5, 44, 34, 72, 72).Inactive();
             day.Component(nameof(Button))[nameof(Button.OnClick)] = J.Calls([chest.Call(nameof(DailyReward), nameof(DailyReward.timecheckchest))]);
             days.Add(day.Ref(nameof(Button)));
         }

@@ -77,8 +77,9 @@ public static class Ui
         Node label;
         if (icon is not null)
         {
+            // The label keeps a gap from the icon: a long word shrunk to fit still reads apart from it.
             Picture(n, "Icon", icon).At(0, 0.5, 30, 4, 66, 66, px: 0);
-            label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 96, right: 26, bottom: 8, top: 4);
+            label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 112, right: 26, bottom: 8, top: 4);
         }
         else label = Label(n, "Label", key, Style.ButtonSize, Style.White).Fill(left: 26, right: 26, bottom: 8, top: 4);
         // A long word in some language shrinks on its one line rather than breaking the button in two.

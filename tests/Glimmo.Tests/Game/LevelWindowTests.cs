@@ -13,8 +13,8 @@ public class LevelWindowTests
     private const int TeapotX = 70, TeapotY = 269;
     private const int LastSlotX = 1081, ListY = 652;
 
-    // The tutorial's card sits above the list, its line of text across the middle of the window.
-    private const int CardLeft = 300, CardRight = 980, CardTop = 505, CardBottom = 565;
+    // The tutorial's card sits under the top bar, its line of text across the middle of the window.
+    private const int CardLeft = 300, CardRight = 980, CardTop = 150, CardBottom = 210;
 
     private static int Changed(Screenshot a, Screenshot b)
     {

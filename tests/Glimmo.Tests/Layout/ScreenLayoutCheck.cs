@@ -13,7 +13,10 @@ internal static class ScreenLayoutCheck
     /// <summary>Pixels two shapes may share before it counts (anti-aliased edges, rounding).</summary>
     private const float Slack = 1.5f;
 
-    private enum Kind { Text, Button, Picture, Box, Cover }
+    /// <summary>Pixels a letter keeps from an icon beside it, so the two do not read as touching.</summary>
+    private const float IconGap = 3f;
+
+    private enum Kind { Text, Button, Picture, Box, Blocker, Plate, Cover }
 
     private sealed record Drawn(Widget Widget, Kind Kind, RectF Rect, RectF? Clip, int Order);
 
@@ -30,7 +33,7 @@ internal static class ScreenLayoutCheck
 
         foreach (var d in shown)
         {
-            if (d.Kind is Kind.Cover or Kind.Box) continue;
+            if (d.Kind is Kind.Cover or Kind.Box or Kind.Blocker or Kind.Plate) continue;
             if (d.Kind == Kind.Text && TextCut((Text)d.Widget) is { } cutText) faults.Add($"{Name(d)} is cut off ({cutText})");
             var visible = d.Clip is { } c ? d.Rect.Intersect(c) : d.Rect;
             if (visible.IsEmpty) continue;
@@ -45,12 +48,17 @@ internal static class ScreenLayoutCheck
             if (a.Kind is not (Kind.Text or Kind.Button)) continue;
             var ra = Visible(a);
             if (ra.IsEmpty) continue;
+            // A badge's number stands on its own plate, which covers whatever was drawn before it.
+            int plate = a.Kind == Kind.Text ? PlateOf(a, ra, drawn) : -1;
             for (int j = 0; j < shown.Count; j++)
             {
                 if (i == j) continue;
                 var b = shown[j];
-                if (b.Kind == Kind.Cover) continue;
-                if (a.Kind == Kind.Button && b.Kind is not (Kind.Button or Kind.Box)) continue;
+                if (b.Kind is Kind.Cover or Kind.Plate) continue;
+                if (b.Order < plate) continue;
+                if (a.Kind == Kind.Button && b.Kind is not (Kind.Button or Kind.Box or Kind.Blocker)) continue;
+                // Something that takes taps drawn over a button hides it from the pointer; under it, it is the button's ground.
+                if (b.Kind == Kind.Blocker && (a.Kind != Kind.Button || j < i)) continue;
                 if (a.Kind == Kind.Text && b.Kind == Kind.Box) continue;
                 if (b.Kind == a.Kind && j < i) continue;
                 if (IsAncestor(b.Widget.Owner, a.Widget.Owner) || IsAncestor(a.Widget.Owner, b.Widget.Owner)) continue;
@@ -58,9 +66,10 @@ internal static class ScreenLayoutCheck
                 if (rb.IsEmpty) continue;
                 // A picture round the whole text (a glow, a badge) is its backdrop, not something over it.
                 if (b.Kind == Kind.Picture && Holds(rb, ra)) continue;
+                if (a.Kind == Kind.Text && b.Kind == Kind.Picture) rb = new RectF(rb.X - IconGap, rb.Y - IconGap, rb.Width + 2 * IconGap, rb.Height + 2 * IconGap);
                 var overlap = ra.Intersect(rb);
                 if (overlap.Width <= Slack || overlap.Height <= Slack) continue;
-                string what = b.Kind switch { Kind.Text => "text", Kind.Button => "button", Kind.Box => "box", _ => "picture" };
+                string what = b.Kind switch { Kind.Text => "text", Kind.Button => "button", Kind.Box => "box", Kind.Blocker => "strip that takes taps", _ => "picture" };
                 faults.Add($"{Name(a)} overlaps the {what} {Name(b)} by {overlap.Width:0}x{overlap.Height:0} px");
             }
         }
@@ -82,6 +91,19 @@ internal static class ScreenLayoutCheck
     private static string Show(RectF r) => $"({r.X:0},{r.Y:0})-({r.XMax:0},{r.YMax:0})";
 
     private static RectF Visible(Drawn d) => d.Clip is { } c ? d.Rect.Intersect(c) : d.Rect;
+
+    /// <summary>The drawing place of an image beside the text (same parent, drawn before it) that lies under all its letters, or -1.</summary>
+    private static int PlateOf(Drawn text, RectF ink, List<Drawn> drawn)
+    {
+        var parent = text.Widget.Owner.Transform.Parent;
+        int found = -1;
+        foreach (var d in drawn)
+        {
+            if (d.Order >= text.Order) break;
+            if (d.Widget is Image && d.Widget.Owner.Transform.Parent == parent && Holds(d.Rect, ink)) found = d.Order;
+        }
+        return found;
+    }
 
     private static bool Holds(RectF outer, RectF inner) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
@@ -141,7 +163,9 @@ internal static class ScreenLayoutCheck
         if (image.PreserveAspect && image.Sprite is not null) return Kind.Picture;
         // A framed box (a countdown's or a counter's plate) that a button must not lie over.
         if (image.Type == ImageType.Sliced && image.Sprite is not null && !image.RaycastTarget) return Kind.Box;
-        return null;
+        if (image.RaycastTarget) return Kind.Blocker;
+        // Any other image: a plate under a badge, a backdrop, a frame.
+        return Kind.Plate;
     }
 
     private static RectF PictureRect(Image image, RectTransform rt) => ImageDrawing.Fit(rt.ScreenRect, image.Sprite!, rt.Pivot);
