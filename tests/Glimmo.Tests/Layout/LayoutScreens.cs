@@ -1,8 +1,7 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 
-namespace Glimmo.Tests.Layout;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// The screens of each shipped scene as a player reaches them: a name and how to open it on a freshly started
@@ -75,9 +74,10 @@ internal static class LayoutScreens
         }),
     ];
 
-    /// <summary>Sets the size texts are drawn at, as a multiple of the size the scene files give.</summary>
-    public static void ApplyTextScale(float scale)
+    /// <summary>Sets the size texts are drawn at, as a multiple of the size the scene files give, as the player's text size setting does.</summary>
+    public static void ApplyTextScale(HeadlessHost host, float scale)
     {
-        if (scale != 1f) throw new NotSupportedException("the game has no text size setting yet");
+        host.Engine.Preferences.SetInt(Accessibility.TextSizeKey, (int)MathF.Round(scale * 100));
+        host.Engine.GetSystem<WidgetSystem>()!.TextScale = scale;
     }
 }

@@ -1,6 +1,6 @@
 using Glimmo.Platform;
 
-namespace Glimmo.Tests.Layout;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Reads the widgets of what is on screen now, as the last frame drew them, and says what a player would see

@@ -1,10 +1,8 @@
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Tests.Game;
-using Glimmo.Tests.Game.Settings;
 using Xunit;
 
-namespace Glimmo.Tests.Layout;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Every shipped screen laid out in every language at the window sizes players use: no text over another text,
@@ -22,7 +20,7 @@ public class ScreenLayoutTests : GameTest
     /// <summary>A tall narrow window, where the level's bar once hid the countdown under the extra-time button.</summary>
     public static readonly (int Width, int Height)[] LevelSizes = [.. Sizes, (600, 800)];
 
-    /// <summary>Text sizes the layouts must hold at (1 is the size the scene files give).</summary>
+    /// <summary>Text sizes the layouts must hold at (1 is the size the scene files give; the player's setting multiplies it).</summary>
     public static readonly float[] TextScales = [1f];
 
     public static IEnumerable<string> Scenes =>
@@ -44,7 +42,7 @@ public class ScreenLayoutTests : GameTest
     {
         _host.Backend.ScreenWidth = width;
         _host.Backend.ScreenHeight = height;
-        LayoutScreens.ApplyTextScale(textScale);
+        LayoutScreens.ApplyTextScale(_host, textScale);
         var faults = new List<string>();
         foreach (var language in Languages)
         {
