@@ -92,11 +92,12 @@ public class CameraView2DTests : GameTest
     }
 
     [Fact]
-    public void Fully_zoomed_out_the_camera_is_held_at_the_centre_below_it()
+    public void Fully_zoomed_out_the_camera_is_held_on_the_pictures_middle()
     {
         Load(20, 10, 5.4f);
+        Assert.Equal(5f, _camera.OrthographicSize, 4);
         Drag(-2000, 800);
-        Assert.Equal(new Vector3(0, -0.5f, -10), At);
+        Assert.Equal(new Vector3(0, 0, -10), At);
     }
 
     [Fact]
@@ -190,42 +191,52 @@ public class CameraView2DTests : GameTest
         Assert.Equal(4, At.X, 3);
     }
 
-    public static TheoryData<int, int, float> OverflowCases => new()
+    public static TheoryData<float, float, int, int, float> FitCases => new()
     {
-        // screen size (the picture is 8 units = 800 px wide) => zoomMax from 5.4
-        { 1440, 720, 4.7142859f },
-        { 1280, 720, 5.2222223f },
-        { 1080, 720, 5.8571429f },
+        // picture (world units), screen size => widest zoom from the level's 5.4: the view is no taller and no
+        // wider than the picture
+        { 20, 10, 1440, 720, 5f },
+        { 30, 12, 1440, 720, 5.4f },
+        { 8, 6, 1280, 720, 2.25f },
+        { 8, 6, 1080, 720, 2.6666667f },
+        { 25.6f, 16.3f, 1200, 500, 5.3333333f },
+        // A picture smaller than the closest zoom allows still never shows its edges.
+        { 8, 6, 2880, 720, 1f },
     };
 
     [Theory]
-    [MemberData(nameof(OverflowCases))]
-    public void A_picture_narrower_than_the_screen_fits_the_widest_zoom_to_the_aspect(int width, int height, float expected)
+    [MemberData(nameof(FitCases))]
+    public void The_widest_zoom_keeps_the_view_inside_the_picture_at_the_windows_aspect(float w, float h, int width, int height, float expected)
     {
-        Load(8, 6, 2, screenWidth: width, screenHeight: height);
+        Load(w, h, 5.4f, screenWidth: width, screenHeight: height);
         Assert.Equal(expected, _view.zoomMax, 4);
-    }
-
-    [Fact]
-    public void The_fit_never_goes_below_the_closest_zoom_and_a_wide_picture_is_not_fitted()
-    {
-        Load(8, 6, 2, v => v.zoomMin = 5, screenWidth: 2880, screenHeight: 720);
-        Assert.Equal(5, _view.zoomMax);
-        Load(30, 10, 2, screenWidth: 1440, screenHeight: 720);
-        Assert.Equal(5.4f, _view.zoomMax);
-    }
-
-    [Fact]
-    public void Each_screen_size_change_fits_again_from_the_current_widest_zoom()
-    {
-        Load(8, 6, 2, screenWidth: 1440, screenHeight: 720);
-        Assert.Equal(4.7142857f, _view.zoomMax, 4);
-        _host.Backend.ScreenWidth = 1441;
+        _host.Input.Wheel(-50);
         _host.Frames(1);
-        Assert.Equal(4.0253968f, _view.zoomMax, 4);
+        foreach (var (dx, dy) in new[] { (-5000f, -5000f), (5000f, 5000f), (-5000f, 5000f), (5000f, -5000f) })
+        {
+            Drag(dx, dy);
+            float halfH = _camera.OrthographicSize, halfW = halfH * _camera.Aspect;
+            Assert.True(At.X - halfW >= -w / 2 - 1e-3f && At.X + halfW <= w / 2 + 1e-3f && At.Y - halfH >= -h / 2 - 1e-3f && At.Y + halfH <= h / 2 + 1e-3f,
+                $"the view {halfW * 2}x{halfH * 2} at {At} shows past the {w}x{h} picture");
+        }
+    }
+
+    [Fact]
+    public void Each_window_change_fits_again_from_the_levels_own_widest_zoom_and_brings_the_camera_in()
+    {
+        Load(20, 10, 5.4f, screenWidth: 1440, screenHeight: 720);
+        Assert.Equal(5f, _view.zoomMax, 4);
+        Assert.Equal(5f, _camera.OrthographicSize, 4);
+        _host.Backend.ScreenWidth = 2160;
+        _host.Frames(2);
+        Assert.Equal(10f / 3, _view.zoomMax, 4);
+        Assert.Equal(10f / 3, _camera.OrthographicSize, 4);
         _host.Backend.ScreenWidth = 1440;
         _host.Frames(2);
-        Assert.Equal(3.3396825f, _view.zoomMax, 4);
+        Assert.Equal(5f, _view.zoomMax, 4);
+        _host.Backend.ScreenWidth = 1441;
+        _host.Frames(2);
+        Assert.Equal(10 / (1441f / 720), _view.zoomMax, 4);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public class CameraView2D : Behaviour, IDebugDrawable
     public float _panMaxY;
 
     private Camera? _camera;
+    private float? _levelZoomMax;
     private Vector3 _dragOrigin;
     private Vector3 _touchStart;
     private int _lastScreenWidth;
@@ -209,12 +210,21 @@ public class CameraView2D : Behaviour, IDebugDrawable
         draw.AddWorldLabel(new Vector3(minX, maxY, 0), "camera bounds", DebugOverlay.BoundsColor);
     }
 
+    /// <summary>
+    /// The widest view keeps inside the picture: <see cref="zoomMax"/> is the level's own widest zoom, lowered
+    /// so the view is no taller and no wider than the picture at the window's aspect, and the camera comes in to
+    /// it. Fitted from the level's value each time, so window changes do not add up.
+    /// </summary>
     private void ScaleOverflowCamera()
     {
-        if (_camera is null || backgroundSprite?.Sprite is not { } sprite) return;
-        if (sprite.Rect.Width >= _camera.PixelWidth) return;
-        float fitted = zoomMax - (_camera.Aspect - 1.7f) / 0.4375f;
-        zoomMax = fitted > zoomMin ? fitted : zoomMin;
+        if (_camera is null || backgroundSprite?.Sprite is null) return;
+        _levelZoomMax ??= zoomMax;
+        var e = backgroundSprite.Bounds.Extents;
+        float aspect = _camera.Aspect > 0 ? _camera.Aspect : 1f;
+        float fits = MathF.Min(e.Y, e.X / aspect);
+        zoomMax = MathF.Min(_levelZoomMax.Value, fits);
+        if (_camera.OrthographicSize > zoomMax) _camera.OrthographicSize = zoomMax;
+        if (!_infinitePan) _camera.Transform.Position = ClampCamera(_camera.Transform.Position);
     }
 
     private void PanCamera()
@@ -274,7 +284,8 @@ public class CameraView2D : Behaviour, IDebugDrawable
         if (_camera is null) return;
         float size = _camera.OrthographicSize - increment;
         if (size < zoomMin) size = zoomMin;
-        else if (size > zoomMax) size = zoomMax;
+        // The widest zoom wins: a picture too small for the closest zoom still shows no edge.
+        if (size > zoomMax) size = zoomMax;
         _camera.OrthographicSize = size;
     }
 
@@ -308,9 +319,11 @@ public class CameraView2D : Behaviour, IDebugDrawable
         }
         else if (_autoPanBoundary)
         {
-            _panMinX = 0; _panMinY = -0.5f; _panMaxX = 0; _panMaxY = -0.5f;
-            loX = hiX = 0;
-            loY = hiY = -0.5f;
+            // Fully zoomed out the view is held on the picture's middle, so no edge of it shows.
+            var c = backgroundSprite?.Bounds.Center ?? new Vector3(0, -0.5f, 0);
+            _panMinX = c.X; _panMinY = c.Y; _panMaxX = c.X; _panMaxY = c.Y;
+            loX = hiX = c.X;
+            loY = hiY = c.Y;
         }
         else
         {
