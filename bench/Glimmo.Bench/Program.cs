@@ -19,6 +19,8 @@ var (coldMs, warmMs) = SceneLoadRun.Measure(objects: 500, warmLoads: 15);
 figures.Add("scene_load_ms_500", warmMs);
 figures.Add("scene_load_ms_500_cold", coldMs);
 
+figures.Add("audio_mix_us_per_frame_16_voices", MixRun.MicrosecondsPerFrame());
+figures.Add("clip_resample_ms_50s_music", ResampleRun.Milliseconds());
 using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame", WidgetBenchmark.AllocatedBytesPerFrame(host, frames: 600));
 
 if (LevelRun.AllocatedBytesPerFrame(null, frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);

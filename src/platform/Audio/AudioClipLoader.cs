@@ -14,7 +14,13 @@ public static class AudioClipLoader
     /// <summary>Ten minutes of stereo at 48 kHz: the longest sound decoded into memory.</summary>
     private const int MaxSamples = 48_000 * 2 * 600;
 
-    internal static void Register(Engine engine) => engine.AssetCache.RegisterLoader(typeof(AudioClip), Extensions, (full, res) => Decode(engine.AssetCache.ReadAllBytes(full), res));
+    internal static void Register(Engine engine) => engine.AssetCache.RegisterLoader(typeof(AudioClip), Extensions, (full, res) =>
+    {
+        var clip = Decode(engine.AssetCache.ReadAllBytes(full), res);
+        // Its filter and first stretch at the device's rate are made now, while the scene loads; the rest as it plays.
+        if (engine.Backend.Audio is { Available: true, SampleRate: > 0 } output) clip.SamplesAt(output.SampleRate, 0);
+        return clip;
+    });
 
     /// <summary>Decodes a file; <paramref name="resourcePath"/> names the clip.</summary>
     public static AudioClip Load(string file, string resourcePath) => Decode(SafeFile.ReadAllBytes(file, SafeFile.MediaCap), resourcePath);

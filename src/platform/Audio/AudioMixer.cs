@@ -5,8 +5,9 @@ namespace Glimmo.Platform;
 /// Mixes every playing source into the backend's audio output, on the main thread, at the end of each frame
 /// (after destruction, so a source destroyed this frame is already silent). Each source has at most one main
 /// play (<see cref="AudioSource.Play"/>) and any number of overlapping one-shots. The output is kept about
-/// <see cref="AheadSeconds"/> ahead of the device; clips are resampled to the output rate by linear
-/// interpolation, scaled by source volume (a muted source still advances), summed and soft-clipped.
+/// <see cref="AheadSeconds"/> ahead of the device; each clip is converted to the output's rate once
+/// (<see cref="AudioResampler"/>, usually when it loads), so a frame's mixing only scales each voice by its
+/// source's volume (a muted source still advances), sums and soft-clips.
 /// Voices and the mix buffer are allocated once; steady play allocates nothing.
 /// </summary>
 public sealed class AudioMixer : EngineSystem
@@ -47,7 +48,7 @@ public sealed class AudioMixer : EngineSystem
     internal float PositionOf(AudioSource source)
     {
         var v = source.MainVoice;
-        return v is null ? 0 : (float)(v.Position / v.Clip.SampleRate);
+        return v is null || v.Rate <= 0 ? 0 : (float)(v.Position / v.Rate);
     }
 
     internal bool IsPlaying(AudioSource source) => source.MainVoice is { Paused: false };
@@ -70,8 +71,7 @@ public sealed class AudioMixer : EngineSystem
             v.IsMain = true;
             source.MainVoice = v;
         }
-        v.Clip = clip;
-        v.Position = 0;
+        v.Start(clip);
         v.Paused = false;
         v.Finished = false;
         v.LastGain = v.TargetGain;
@@ -82,7 +82,7 @@ public sealed class AudioMixer : EngineSystem
     {
         var v = Rent(source);
         if (v is null) return;
-        v.Clip = clip;
+        v.Start(clip);
         v.Scale = Math.Max(0f, volumeScale);
         v.LastGain = v.TargetGain;
         Notify(source, clip, true, v.LastGain);
@@ -185,9 +185,9 @@ public sealed class AudioMixer : EngineSystem
     /// <summary>Moves a voice on without mixing it (muted, silent, or no device).</summary>
     private static void Skip(AudioVoice v, int frames, int outRate)
     {
-        int length = v.Clip.FrameCount;
+        int length = v.Data.Length / v.Clip.Channels;
         if (length == 0) { v.Finished = true; return; }
-        double pos = v.Position + frames * ((double)v.Clip.SampleRate / outRate);
+        double pos = v.Position + frames * ((double)v.Rate / outRate);
         if (pos >= length)
         {
             if (v.Loops) pos %= length;
@@ -196,49 +196,45 @@ public sealed class AudioMixer : EngineSystem
         v.Position = pos;
     }
 
+    /// <summary>Adds a voice's next frames to the mix: its samples are at the output's rate, so only the gain is applied.</summary>
     private static void MixVoice(AudioVoice v, Span<float> mix, int frames, int outRate, float gain)
     {
-        var clip = v.Clip;
-        var data = clip.Samples;
-        int length = clip.FrameCount;
+        v.UseRate(outRate);
+        var data = v.Data;
+        bool stereo = v.Clip.Channels == 2;
+        int length = data.Length / v.Clip.Channels;
         if (length == 0) { v.Finished = true; return; }
-        bool stereo = clip.Channels == 2;
-        bool loops = v.Loops;
-        double step = (double)clip.SampleRate / outRate;
-        double pos = v.Position;
+        int pos = (int)v.Position;
         float g = v.LastGain;
         float dg = (gain - g) / frames;
-        for (int i = 0; i < frames; i++)
+        int i = 0;
+        while (i < frames)
         {
             if (pos >= length)
             {
-                if (!loops) { v.Finished = true; pos = length; break; }
-                pos %= length;
+                if (!v.Loops) { v.Finished = true; break; }
+                pos = 0;
             }
-            int i0 = (int)pos;
-            float f = (float)(pos - i0);
-            int i1 = i0 + 1;
-            if (i1 >= length) i1 = loops ? 0 : i0;
-            g += dg;
-            float l, r;
+            int run = Math.Min(frames - i, length - pos);
+            // Converted to the output's rate once, as far as this run reads (a no-op once the clip is through).
+            data = v.Clip.SamplesAt(outRate, pos + run);
             if (stereo)
-            {
-                float a = data[2 * i0], b = data[2 * i1];
-                l = a + (b - a) * f;
-                a = data[2 * i0 + 1];
-                b = data[2 * i1 + 1];
-                r = a + (b - a) * f;
-            }
+                for (int end = i + run; i < end; i++, pos++)
+                {
+                    g += dg;
+                    mix[2 * i] += data[2 * pos] * g;
+                    mix[2 * i + 1] += data[2 * pos + 1] * g;
+                }
             else
-            {
-                float a = data[i0], b = data[i1];
-                l = r = a + (b - a) * f;
-            }
-            mix[2 * i] += l * g;
-            mix[2 * i + 1] += r * g;
-            pos += step;
+                for (int end = i + run; i < end; i++, pos++)
+                {
+                    g += dg;
+                    float x = data[pos] * g;
+                    mix[2 * i] += x;
+                    mix[2 * i + 1] += x;
+                }
         }
-        if (!v.Finished && pos >= length && !loops) v.Finished = true;
+        if (!v.Finished && pos >= length && !v.Loops) v.Finished = true;
         v.Position = pos;
         v.LastGain = gain;
     }

@@ -177,15 +177,15 @@ public class AudioMixerTests : IDisposable
     }
 
     [Fact]
-    public void Clips_are_resampled_to_the_output_rate_by_linear_interpolation()
+    public void Clips_are_resampled_to_the_output_rate_and_a_straight_ramp_comes_through_unchanged()
     {
-        // A straight ramp interpolates exactly: output frame k reads the clip at k × 24000 / 48000.
+        // A straight ramp is (nearly) band-limited, so the filter passes it: output frame k reads the clip at k × 24000 / 48000.
         var slow = Ramp(1, 0.5f, 24000);
         var src = NewSource("Slow", slow);
         src.Play();
         _host.Seconds(0.5);
         for (int k = 0; k < 2000; k++)
-            Assert.Equal(0.5f * (k * 0.5f) / 24000, Left(k), 5);
+            Assert.Equal(0.5f * (k * 0.5f) / 24000, Left(k), 1e-5f);
         Assert.InRange(src.PlaybackTime, 0.5f, 0.65f);
     }
 
