@@ -13,6 +13,15 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator?> _animators = new(64);
     private bool _stepping;
     private bool _holes;
+    private bool _sweeps, _unlisted;
+
+    private void Sweep()
+    {
+        if (!_unlisted) return;
+        _unlisted = false;
+        Engine.Removal.Steps += _animators.Count;
+        _animators.RemoveAll(static a => a is null || !a.Listed);
+    }
 
     /// <summary>Animators enabled now.</summary>
     public int Count
@@ -69,6 +78,14 @@ public sealed class AnimationSystem : EngineSystem
     {
         if (!a.Listed) return;
         a.Listed = false;
+        if (Engine.Removal.Active)
+        {
+            // The whole scene is going: one sweep at its end drops every animator no longer listed.
+            if (!_sweeps) { _sweeps = true; Engine.Removal.AddSweep(Sweep); }
+            _unlisted = true;
+            return;
+        }
+        Engine.Removal.Steps += _animators.Count;
         int i = _animators.IndexOf(a);
         if (i < 0) return;
         if (_stepping)

@@ -20,6 +20,9 @@ public abstract class Component
     public Transform Transform => Owner.Transform;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Marked to leave its engine list in the sweep that ends a scene unload.</summary>
+    internal bool LeavingLists;
+
     /// <summary>True while the component is usable: attached and not destroyed. Destroyed references read as none.</summary>
     public static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed && c._owner is not null && !c._owner.IsDestroyed;
 

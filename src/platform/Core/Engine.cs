@@ -45,8 +45,8 @@ public sealed class Engine
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         Objects = new ObjectRegistry(this);
-        Physics = new PhysicsWorld();
-        World = new WorldRenderer();
+        Physics = new PhysicsWorld(Removal);
+        World = new WorldRenderer(Removal);
         Router = new PointerRouter(this);
         Cursor = new SteeredCursor(this);
         Scenes = new SceneManager(this);
@@ -110,6 +110,7 @@ public sealed class Engine
     internal SequenceRunner Sequences { get; }
     internal DelayedCallRunner DelayedCalls { get; }
     internal ObjectRegistry Objects { get; }
+    internal BulkRemoval Removal { get; } = new();
     internal PhysicsWorld Physics { get; }
     internal WorldRenderer World { get; }
     internal PointerRouter Router { get; }

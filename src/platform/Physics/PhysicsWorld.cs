@@ -7,11 +7,29 @@ internal sealed class PhysicsWorld
 {
     private readonly List<Collider2D> _colliders2D = new();
     private readonly List<Collider> _colliders3D = new();
+    private readonly BulkRemoval _removal;
+    private bool _marked;
+
+    public PhysicsWorld(BulkRemoval removal)
+    {
+        _removal = removal;
+        removal.AddSweep(Sweep);
+    }
+
+    public int ColliderCount => _colliders2D.Count + _colliders3D.Count;
 
     public void Add(Collider2D c) => _colliders2D.Add(c);
-    public void Remove(Collider2D c) => _colliders2D.Remove(c);
+    public void Remove(Collider2D c) => _marked |= _removal.Remove(_colliders2D, c);
     public void Add(Collider c) => _colliders3D.Add(c);
-    public void Remove(Collider c) => _colliders3D.Remove(c);
+    public void Remove(Collider c) => _marked |= _removal.Remove(_colliders3D, c);
+
+    private void Sweep()
+    {
+        if (!_marked) return;
+        _marked = false;
+        _removal.Sweep(_colliders2D);
+        _removal.Sweep(_colliders3D);
+    }
 
     /// <summary>
     /// The first collider along a ray. With a zero direction it is the collider at the point; where several

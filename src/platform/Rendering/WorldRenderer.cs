@@ -23,10 +23,18 @@ internal sealed class WorldRenderer
     private int _lastCount;
     private Camera? _lastCamera;
 
-    public WorldRenderer() => _compareOrder = CompareOrder;
+    private readonly BulkRemoval _removal;
+    private bool _marked;
+
+    public WorldRenderer(BulkRemoval removal)
+    {
+        _compareOrder = CompareOrder;
+        _removal = removal;
+        removal.AddSweep(Sweep);
+    }
 
     public void Add(Camera c) => _cameras.Add(c);
-    public void Remove(Camera c) => _cameras.Remove(c);
+    public void Remove(Camera c) => _marked |= _removal.Remove(_cameras, c);
 
     public void Add(SpriteRenderer s)
     {
@@ -34,7 +42,15 @@ internal sealed class WorldRenderer
         _sprites.Add(s);
     }
 
-    public void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    public void Remove(SpriteRenderer s) => _marked |= _removal.Remove(_sprites, s);
+
+    private void Sweep()
+    {
+        if (!_marked) return;
+        _marked = false;
+        _removal.Sweep(_cameras);
+        _removal.Sweep(_sprites);
+    }
 
     public int SpriteCount => _sprites.Count;
 

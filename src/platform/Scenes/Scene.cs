@@ -47,6 +47,14 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Empties the root list and returns what it held: unloading destroys them all, with no search for each.</summary>
+    internal SceneObject[] TakeRoots()
+    {
+        var roots = _roots.ToArray();
+        _roots.Clear();
+        return roots;
+    }
     internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     /// <summary>Finds an object by its path from the root ("Canvas/Panel/Button").</summary>

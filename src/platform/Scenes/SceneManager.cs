@@ -208,7 +208,13 @@ public sealed class SceneManager
     private void Activate(string name, IReadOnlyList<SceneObject> roots, AssetReadRecord? files)
     {
         var old = ActiveScene;
-        foreach (var r in old.Roots.ToArray()) _engine.Objects.DestroyNow(r);
+        var leaving = old.TakeRoots();
+        _engine.Removal.Begin();
+        try
+        {
+            foreach (var r in leaving) _engine.Objects.DestroyNow(r);
+        }
+        finally { _engine.Removal.End(); }
         old.IsLoaded = false;
         _engine.SceneUnloaded(old);
         var scene = new Scene(name, _sceneList.IndexOf(name)) { Files = files ?? new() };

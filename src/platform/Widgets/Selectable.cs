@@ -53,6 +53,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Whether it tints its target graphic with the state colours.</summary>
     internal virtual bool TintsTarget => true;
 
+    /// <summary>In the widget system's list.</summary>
+    internal bool Listed;
+
     protected internal override void OnCreated()
     {
         if (TintsTarget) TargetGraphic ??= Owner.GetComponent<Image>();

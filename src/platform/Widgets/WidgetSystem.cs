@@ -38,14 +38,48 @@ public sealed class WidgetSystem : EngineSystem
         set => _renderer.TextScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
     }
 
+    private bool _marked;
+    private bool _sweeps;
+
+    private BulkRemoval Removal
+    {
+        get
+        {
+            if (!_sweeps) { _sweeps = true; Engine.Removal.AddSweep(Sweep); }
+            return Engine.Removal;
+        }
+    }
+
     internal void Add(Canvas c) => _canvases.Add(c);
-    internal void Remove(Canvas c) => _canvases.Remove(c);
+    internal void Remove(Canvas c) => _marked |= Removal.Remove(_canvases, c);
     internal void Add(LayoutGroup g) => _groups.Add(g);
-    internal void Remove(LayoutGroup g) => _groups.Remove(g);
-    internal void Add(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
-    internal void Remove(Selectable s) => _selectables.Remove(s);
+    internal void Remove(LayoutGroup g) => _marked |= Removal.Remove(_groups, g);
+
+    internal void Add(Selectable s)
+    {
+        // Listed once; a flag rather than a search keeps building a large screen linear.
+        if (s.Listed) return;
+        s.Listed = true;
+        _selectables.Add(s);
+    }
+
+    internal void Remove(Selectable s)
+    {
+        s.Listed = false;
+        _marked |= Removal.Remove(_selectables, s);
+    }
+
+    private void Sweep()
+    {
+        if (!_marked) return;
+        _marked = false;
+        Removal.Sweep(_canvases);
+        Removal.Sweep(_groups);
+        Removal.Sweep(_selectables);
+    }
 
     internal IReadOnlyList<Canvas> Canvases => _canvases;
+    internal int GroupCount => _groups.Count;
     internal List<Canvas> CanvasList => _canvases;
     internal List<LayoutGroup> GroupList => _groups;
 
