@@ -29,16 +29,26 @@ internal sealed class CardProjection
         public int Level;
     }
 
+    /// <summary>Changes whenever the projection taken by <see cref="Begin"/> differs from the one before.</summary>
+    public int Projection { get; private set; }
+
+    /// <summary>Cards cut so far (each call of <see cref="Draw"/>), for tests.</summary>
+    public long CardsCut { get; private set; }
+
     /// <summary>Takes the camera's projection for the sprites that follow; screen pixels have their origin top left.</summary>
     public void Begin(Camera cam, float halfW, float halfH, float screenX, float screenY)
     {
         float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        _fx = halfW / (tanHalf * cam.Aspect);
-        _fy = halfH / tanHalf;
-        _kx = tanHalf * cam.Aspect * ViewMargin;
-        _ky = tanHalf * ViewMargin;
-        _near = MathF.Max(cam.NearClip, 1e-4f);
-        _far = cam.FarClip;
+        float fx = halfW / (tanHalf * cam.Aspect), fy = halfH / tanHalf;
+        float kx = tanHalf * cam.Aspect * ViewMargin, ky = tanHalf * ViewMargin;
+        float near = MathF.Max(cam.NearClip, 1e-4f), far = cam.FarClip;
+        if (fx != _fx || fy != _fy || kx != _kx || ky != _ky || near != _near || far != _far || screenX != _sx || screenY != _sy) Projection++;
+        _fx = fx;
+        _fy = fy;
+        _kx = kx;
+        _ky = ky;
+        _near = near;
+        _far = far;
         _sx = screenX;
         _sy = screenY;
     }
@@ -47,6 +57,7 @@ internal sealed class CardProjection
     public void Draw(DrawList list, Texture2D texture, in Matrix4x4 toView, float left, float bottom, float right, float top,
         float u0, float v0, float u1, float v1, uint rgba)
     {
+        CardsCut++;
         var tl = ToView(toView, left, top);
         var ex = ToView(toView, right, top) - tl;
         var ey = ToView(toView, left, bottom) - tl;

@@ -86,6 +86,19 @@ public sealed class DrawList
         QuadCount++;
     }
 
+    /// <summary>Adds quads laid out before (four vertices each), all of one texture.</summary>
+    public void AddQuads(Texture2D texture, ReadOnlySpan<SpriteVertex> vertices)
+    {
+        int quads = vertices.Length / 4;
+        if (quads == 0) return;
+        ref var batch = ref CurrentBatch(texture);
+        batch.QuadCount += quads;
+        int v = QuadCount * 4;
+        while (v + vertices.Length > Vertices.Length) Array.Resize(ref Vertices, Vertices.Length * 2);
+        vertices.CopyTo(Vertices.AsSpan(v));
+        QuadCount += quads;
+    }
+
     /// <summary>Adds an axis-aligned quad.</summary>
     public void AddRect(Texture2D texture, float left, float top, float right, float bottom,
         float u0, float v0, float u1, float v1, uint rgba) =>

@@ -14,6 +14,9 @@ public sealed class SpriteRenderer : Component
 
     internal int CreationIndex;
 
+    /// <summary>What the card was last cut into through a perspective camera; made when first drawn so.</summary>
+    internal CardCache? Card;
+
     public bool IsVisible => Enabled && Sprite is not null && !IsDestroyed && IsAttached && Owner.ActiveInHierarchy && Color.A > 0;
 
     /// <summary>The sprite's box in world space.</summary>

@@ -157,7 +157,7 @@ internal sealed class WorldRenderer
             if (s.FlipY) (v0, v1) = (v1, v0);
             if (!ortho)
             {
-                _perspective.Draw(list, tex, m, left, bottom, right, top, u0, v0, u1, v1, s.Color.ToRgba32());
+                DrawCard(list, s, tex, m, left, bottom, right, top, u0, v0, u1, v1, s.Color.ToRgba32());
                 continue;
             }
             for (int k = 0; k < 4; k++)
@@ -171,6 +171,25 @@ internal sealed class WorldRenderer
             }
             list.AddQuad(tex, px[0], py[0], px[1], py[1], px[2], py[2], px[3], py[3], u0, v0, u1, v1, s.Color.ToRgba32());
         }
+    }
+
+    /// <summary>Cards cut by the perspective path so far: at most once per card a frame, none while nothing moves.</summary>
+    internal long CardsCut => _perspective.CardsCut;
+
+    private void DrawCard(DrawList list, SpriteRenderer s, Texture2D tex, in Matrix4x4 m, float left, float bottom, float right, float top,
+        float u0, float v0, float u1, float v1, uint rgba)
+    {
+        var cache = s.Card ??= new CardCache();
+        int projection = _perspective.Projection;
+        if (cache.Matches(projection, tex, m, left, bottom, right, top, u0, v0, u1, v1, rgba))
+        {
+            list.AddQuads(tex, cache.Vertices);
+            return;
+        }
+        int first = list.QuadCount;
+        _perspective.Draw(list, tex, m, left, bottom, right, top, u0, v0, u1, v1, rgba);
+        cache.Store(projection, tex, m, left, bottom, right, top, u0, v0, u1, v1, rgba,
+            list.Vertices.AsSpan(first * 4, (list.QuadCount - first) * 4));
     }
 
     /// <summary>View depth of the middle of a sprite's quad, which stands for the whole card however it is turned.</summary>

@@ -178,4 +178,50 @@ public class CardProjectionTests : IDisposable
             }
         }));
     }
+    [Fact]
+    public void Each_card_is_cut_at_most_once_a_frame_and_not_again_while_nothing_moves()
+    {
+        Camera(new Vector3(0, 2, -10), new Vector3(10, 0, 0));
+        // A floor receding from the camera (cut into many cells), a wall facing it and a card turned aside.
+        var floor = Card("floor", new Vector3(0, 0, 10), new Vector3(90, 0, 0), 20, 30);
+        Card("wall", new Vector3(0, 3, 20), Vector3.Zero, 20, 8);
+        Card("side", new Vector3(-4, 1, 5), new Vector3(0, 60, 0), 3, 3);
+        SpriteVertex[] Drawn() => Frame.Vertices.AsSpan(0, Frame.QuadCount * 4).ToArray();
+
+        _host.Frames(1);
+        long cut = _host.Engine.World.CardsCut;
+        var first = Drawn();
+        Assert.True(Frame.QuadCount > 3, "the floor is cut into cells");
+        _host.Frames(5);
+        Assert.Equal(cut, _host.Engine.World.CardsCut);
+        Assert.Equal(first, Drawn());
+
+        // The camera moving: every card is cut again, once a frame.
+        for (int f = 1; f <= 3; f++)
+        {
+            _cam.Transform.Position = new Vector3(0.2f * f, 2, -10);
+            _host.Frames(1);
+            Assert.Equal(cut + 3 * f, _host.Engine.World.CardsCut);
+        }
+        Assert.NotEqual(first, Drawn());
+        // One card moving, a colour changing, the window resizing: only what changed is cut again.
+        cut = _host.Engine.World.CardsCut;
+        floor.Transform.Position = new Vector3(0, 0, 11);
+        _host.Frames(1);
+        Assert.Equal(cut + 1, _host.Engine.World.CardsCut);
+        floor.Color = new Color(1, 0, 0);
+        _host.Frames(1);
+        Assert.Equal(cut + 2, _host.Engine.World.CardsCut);
+        _host.Backend.ScreenWidth = 1001;
+        _host.Frames(1);
+        Assert.Equal(cut + 5, _host.Engine.World.CardsCut);
+
+        // Back where it began, the cached cells are those a fresh cut gives.
+        _host.Backend.ScreenWidth = 1280;
+        _cam.Transform.Position = new Vector3(0, 2, -10);
+        floor.Transform.Position = new Vector3(0, 0, 10);
+        floor.Color = Color.White;
+        _host.Frames(2);
+        Assert.Equal(first, Drawn());
+    }
 }
