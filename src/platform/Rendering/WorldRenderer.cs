@@ -101,9 +101,15 @@ internal sealed class WorldRenderer
         // checking that costs far less than sorting thousands again.
         bool sameSprites = ReferenceEquals(cam, _lastCamera);
         bool ortho = cam.Orthographic;
+        // The orthographic view's half size in view units, widened by a few pixels so the shake never uncovers a dropped sprite.
+        float viewHalfH = cam.OrthographicSize, margin = CullMarginPixels * viewHalfH / Math.Max(1f, cam.PixelHeight * 0.5f);
+        float viewHalfW = viewHalfH * cam.Aspect + margin;
+        viewHalfH += margin;
         foreach (var s in _sprites)
         {
             if (!s.IsVisible) continue;
+            var toView = s.Transform.LocalToWorld * view;
+            if (ortho && OutsideView(s.Sprite!, toView, viewHalfW, viewHalfH)) continue;
             if (n == _visible.Length)
             {
                 Array.Resize(ref _visible, n * 2);
@@ -113,8 +119,7 @@ internal sealed class WorldRenderer
             }
             if (!ReferenceEquals(_visible[n], s)) { sameSprites = false; _visible[n] = s; }
             // Object to view space, kept for the corners below; its translation's z is the depth of the pivot.
-            ref var toView = ref _toView[n];
-            toView = s.Transform.LocalToWorld * view;
+            _toView[n] = toView;
             _depths[n] = ortho ? toView.M43 : CentreDepth(s.Sprite!, toView);
             n++;
         }
@@ -171,6 +176,23 @@ internal sealed class WorldRenderer
             }
             list.AddQuad(tex, px[0], py[0], px[1], py[1], px[2], py[2], px[3], py[3], u0, v0, u1, v1, s.Color.ToRgba32());
         }
+    }
+
+    private const float CullMarginPixels = 8f;
+
+    /// <summary>Whether a sprite's quad lies wholly beside the orthographic view, so that it need not be sent.</summary>
+    private static bool OutsideView(Sprite sprite, in Matrix4x4 m, float halfW, float halfH)
+    {
+        var size = sprite.WorldSize;
+        float left = -sprite.Pivot.X * size.X, bottom = -sprite.Pivot.Y * size.Y;
+        float right = left + size.X, top = bottom + size.Y;
+        // Corners in view space; the view is centred on the camera.
+        float ax = left * m.M11 + bottom * m.M21 + m.M41, ay = left * m.M12 + bottom * m.M22 + m.M42;
+        float bx = right * m.M11 + bottom * m.M21 + m.M41, by = right * m.M12 + bottom * m.M22 + m.M42;
+        float cx = right * m.M11 + top * m.M21 + m.M41, cy = right * m.M12 + top * m.M22 + m.M42;
+        float dx = left * m.M11 + top * m.M21 + m.M41, dy = left * m.M12 + top * m.M22 + m.M42;
+        return MathF.Max(MathF.Max(ax, bx), MathF.Max(cx, dx)) < -halfW || MathF.Min(MathF.Min(ax, bx), MathF.Min(cx, dx)) > halfW
+            || MathF.Max(MathF.Max(ay, by), MathF.Max(cy, dy)) < -halfH || MathF.Min(MathF.Min(ay, by), MathF.Min(cy, dy)) > halfH;
     }
 
     /// <summary>Cards cut by the perspective path so far: at most once per card a frame, none while nothing moves.</summary>

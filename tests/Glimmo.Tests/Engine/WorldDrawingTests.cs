@@ -73,5 +73,40 @@ public class WorldDrawingTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(v[0].X, v[0].Y), ToTopLeft(cam.WorldToScreenPoint(new Vector3(0.5f, 1.5f, 0)))) < 0.01f);
     }
 
+    [Fact]
+    public void Sprites_beside_the_view_are_not_sent_and_come_back_when_the_camera_reaches_them()
+    {
+        // Size 5 at 1280 × 720: the view spans ±8.89 units across and ±5 up; each sprite is one unit square.
+        var cam = SceneFixtures.MainCamera();
+        var cases = new (string Name, float X, float Y, float Turn, bool Sent)[]
+        {
+            ("middle", 0, 0, 0, true),
+            ("edge", 9.3f, 0, 0, true),          // its left half reaches into the view
+            ("right", 9.6f, 0, 0, false),
+            ("above", 0, 5.7f, 0, false),
+            ("below", 0, -5.7f, 0, false),
+            ("corner", 9.4f, 5.4f, 45, true),    // turned, a corner reaches into the view
+            ("far", -40, 0, 0, false),
+        };
+        foreach (var c in cases)
+        {
+            var s = Sprite(c.Name, 0);
+            s.Transform.Position = new Vector3(c.X, c.Y, 0);
+            s.Transform.EulerAngles = new Vector3(0, 0, c.Turn);
+        }
+        _host.Frames(1);
+        Assert.Equal(cases.Where(c => c.Sent).Select(c => c.Name).Order(), DrawnOrder().Order());
+        Assert.Equal(cases.Count(c => c.Sent), _host.Engine.World.LastSpritesDrawn);
+
+        cam.Transform.Position = new Vector3(-40, 0, -10);
+        _host.Frames(1);
+        Assert.Equal(["far"], DrawnOrder());
+        // Zoomed out far enough, everything is in view again.
+        cam.Transform.Position = new Vector3(-15, 0, -10);
+        cam.OrthographicSize = 30;
+        _host.Frames(1);
+        Assert.Equal(cases.Length, DrawnOrder().Length);
+    }
+
     private Vector2 ToTopLeft(Vector3 screen) => new(screen.X, _host.Backend.ScreenHeight - screen.Y);
 }
