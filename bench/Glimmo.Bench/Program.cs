@@ -26,6 +26,7 @@ using (var host = new HeadlessHost()) figures.Add("widget_alloc_bytes_per_frame"
 if (LevelRun.AllocatedBytesPerFrame(null, frames: 600, Console.Error) is { } levelBytes) figures.Add("level1_alloc_bytes_per_frame", levelBytes);
 if (LevelLoadRun.WarmMedianMs(loadsPerLevel: 5, Console.Error) is { } levelLoadMs) figures.Add("level_file_load_ms", levelLoadMs);
 HotReloadRun.Measure("Level1", figures, Console.Error);
+LevelHeadlessFps.Measure(figures, Console.Error);
 
 if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs, tablesMs))
 {

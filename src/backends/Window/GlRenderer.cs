@@ -188,6 +188,8 @@ public sealed unsafe class GlRenderer : IDisposable
             gt.Width = w;
             gt.Height = h;
             gt.Version = texture.Version;
+            // On the graphics card now; a picture or atlas page makes its pixels again if it is ever uploaded anew.
+            texture.DropPixels();
         }
         gt.Smooth = texture.Smooth;
         return gt.Handle;

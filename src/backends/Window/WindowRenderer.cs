@@ -32,6 +32,8 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
     /// <summary><see cref="Stopwatch"/> timestamp of the first present, 0 before it.</summary>
     public long FirstPresentTimestamp { get; private set; }
 
+    public void Release(Texture2D texture) => Gl.Release(texture);
+
     public void Render(DrawList frame)
     {
         // A minimised or hidden window has no vsync to wait on; rest instead of spinning. A window that is gone

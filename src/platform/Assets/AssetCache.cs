@@ -179,7 +179,107 @@ internal sealed class AssetCache
     private object LoadTexture(string full, string resourcePath)
     {
         var img = DecodePicture(ReadAllBytes(full));
-        return new Texture2D(resourcePath, img.Width, img.Height, img.Data);
+        var texture = new Texture2D(resourcePath, img.Width, img.Height, img.Data);
+        texture.RemakeWith(_ => Redecode(full));
+        return texture;
+    }
+
+    /// <summary>A picture's pixels decoded again after they were dropped; null when the file no longer decodes.</summary>
+    private static byte[]? Redecode(string full)
+    {
+        try { return DecodePicture(SafeFile.ReadAllBytes(full, SafeFile.MediaCap)).Data; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Diagnostics.Log.Error($"the asset file {full} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private readonly List<Texture2D> _pages = new();
+
+    /// <summary>The atlas pages of the scenes shown and not yet released.</summary>
+    public IReadOnlyList<Texture2D> AtlasPages => _pages;
+
+    /// <summary>Assets loaded and not released.</summary>
+    public int Count => _loaded.Count;
+
+    /// <summary>Whether an asset of the type is loaded and kept from the resource path.</summary>
+    public bool IsLoaded(Type type, string resourcePath) => _loaded.ContainsKey((type, resourcePath));
+
+    /// <summary>
+    /// Packs the small pictures a newly shown scene holds into atlas pages of its own; those that objects kept
+    /// across loads hold too stay as they are, so that the scene's pages can go with it.
+    /// </summary>
+    public void PackAtlases(string sceneName, HashSet<object> shown, HashSet<object> kept)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var a in shown)
+            if (a is Sprite s && !kept.Contains(s) && SpriteAtlas.Packable(s)) sprites.Add(s);
+        _pages.AddRange(SpriteAtlas.Pack(sceneName, sprites));
+    }
+
+    /// <summary>
+    /// Releases every cached asset that no loaded or kept scene uses: those the objects of <paramref name="used"/>
+    /// hold, and those made from files the active scene read. Textures and atlas pages leave the renderer and drop
+    /// their pixels, fonts their glyph atlases, packed sprites their place in a page; sounds and texts are forgotten.
+    /// Returns how many assets were released.
+    /// </summary>
+    public int ReleaseUnused(HashSet<object> used, AssetReadRecord activeFiles, Backend.IRenderer renderer)
+    {
+        List<(Type, string)>? gone = null;
+        foreach (var (key, entry) in _loaded)
+        {
+            if (used.Contains(entry.Asset) || ReadFor(entry.Files, activeFiles))
+            {
+                // A sprite kept for the active scene's files keeps the page it draws from.
+                if (entry.Asset is Sprite kept) used.Add(kept.Texture);
+                continue;
+            }
+            (gone ??= new()).Add(key);
+        }
+        int released = 0;
+        if (gone is not null)
+        {
+            foreach (var key in gone)
+            {
+                var asset = _loaded[key].Asset;
+                _loaded.Remove(key);
+                Release(asset, renderer);
+                released++;
+            }
+        }
+        for (int i = _pages.Count - 1; i >= 0; i--)
+        {
+            if (used.Contains(_pages[i])) continue;
+            Release(_pages[i], renderer);
+            _pages.RemoveAt(i);
+        }
+        return released;
+    }
+
+    private static bool ReadFor(AssetReadRecord files, AssetReadRecord activeFiles)
+    {
+        foreach (var f in files.Files)
+            if (activeFiles.Contains(f)) return true;
+        return false;
+    }
+
+    private static void Release(object asset, Backend.IRenderer renderer)
+    {
+        switch (asset)
+        {
+            case Texture2D t:
+                renderer.Release(t);
+                t.DropPixels();
+                break;
+            case Sprite s:
+                if (s.IsPacked) s.Unpack();
+                break;
+            case Font f when !ReferenceEquals(f, Font.Default):
+                if (f.Renderer is FontFace { HasSheet: true } face) renderer.Release(face.Sheet.Texture);
+                f.Renderer = null;
+                break;
+        }
     }
 
     /// <summary>The most pixels a picture may have on a side: larger ones would take gigabytes once decoded.</summary>

@@ -5,4 +5,7 @@ namespace Glimmo.Platform;
 public interface IRenderer
 {
     void Render(DrawList frame);
+
+    /// <summary>Forgets what the renderer keeps for a texture the engine no longer uses; drawing it again would upload it again.</summary>
+    void Release(Texture2D texture) { }
 }

@@ -211,6 +211,7 @@ public sealed class Engine
         foreach (var s in _drawOrder) s.Draw(_drawList);
         _drawList.SetClip(default);
         Cursor.Draw(_drawList, Clock.UnscaledSeconds);
+        _drawList.Merge();
         Backend.Renderer.Render(_drawList);
     }
 

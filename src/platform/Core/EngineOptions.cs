@@ -11,6 +11,9 @@ public sealed class EngineOptions
 
     /// <summary>Build the active scene again when a file it was made from changes on disk (the window game does).</summary>
     public bool HotReload { get; init; }
+
+    /// <summary>Packs the small pictures of each scene shown into atlas pages, so that they draw in few batches.</summary>
+    public bool PackAtlases { get; init; } = true;
     /// <summary>
     /// Hold a lock on the data folder while the engine runs, so a second engine on the same folder (another copy
     /// of the game) is refused with <see cref="DataFolderInUseException"/> instead of writing over its progress.

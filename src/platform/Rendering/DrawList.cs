@@ -104,6 +104,123 @@ public sealed class DrawList
         float u0, float v0, float u1, float v1, uint rgba) =>
         AddQuad(texture, left, top, right, top, right, bottom, left, bottom, u0, v0, u1, v1, rgba);
 
+    // Scratch of Merge, kept from frame to frame.
+    private SpriteVertex[] _merged = new SpriteVertex[4 * 1024];
+    private DrawBatch[] _groups = new DrawBatch[64];
+    private float[] _bounds = new float[64 * 4];
+    private float[] _groupBounds = new float[64 * 4];
+    private int[] _next = new int[64];
+    private int[] _groupFirst = new int[64];
+    private int[] _groupLast = new int[64];
+
+    /// <summary>How many groups back a batch may move to join one of its texture and clip.</summary>
+    private const int LookBack = 48;
+
+    /// <summary>
+    /// Joins batches of one texture and clip that the batches between them do not overlap: a batch moves back to
+    /// the last group of its texture when nothing drawn in between covers any of its pixels, so the picture is the
+    /// same with fewer draw calls (the heads-up display's pictures, say, between the labels of their buttons).
+    /// </summary>
+    public void Merge()
+    {
+        int n = BatchCount;
+        if (n < 2) return;
+        if (_bounds.Length < n * 4)
+        {
+            int cap = Math.Max(n, _next.Length * 2);
+            _bounds = new float[cap * 4];
+            _groupBounds = new float[cap * 4];
+            _next = new int[cap];
+            _groupFirst = new int[cap];
+            _groupLast = new int[cap];
+            _groups = new DrawBatch[cap];
+        }
+        for (int b = 0; b < n; b++) Bounds(Batches[b], _bounds.AsSpan(b * 4, 4));
+
+        int groups = 0;
+        bool moved = false;
+        for (int b = 0; b < n; b++)
+        {
+            ref var batch = ref Batches[b];
+            _next[b] = -1;
+            if (batch.QuadCount <= 0) continue;
+            int target = -1;
+            for (int g = groups - 1; g >= 0 && g >= groups - LookBack; g--)
+            {
+                ref var group = ref _groups[g];
+                if (ReferenceEquals(group.Texture, batch.Texture) && group.Clip == batch.Clip) { target = g; break; }
+                if (Overlap(_groupBounds, g, _bounds, b)) break;
+            }
+            if (target < 0)
+            {
+                target = groups++;
+                _groups[target] = batch with { QuadCount = 0 };
+                _groupFirst[target] = b;
+                for (int k = 0; k < 4; k++) _groupBounds[target * 4 + k] = _bounds[b * 4 + k];
+            }
+            else
+            {
+                if (target != groups - 1) moved = true;
+                _next[_groupLast[target]] = b;
+                int o = target * 4, p = b * 4;
+                _groupBounds[o] = MathF.Min(_groupBounds[o], _bounds[p]);
+                _groupBounds[o + 1] = MathF.Min(_groupBounds[o + 1], _bounds[p + 1]);
+                _groupBounds[o + 2] = MathF.Max(_groupBounds[o + 2], _bounds[p + 2]);
+                _groupBounds[o + 3] = MathF.Max(_groupBounds[o + 3], _bounds[p + 3]);
+            }
+            _groupLast[target] = b;
+            _groups[target].QuadCount += batch.QuadCount;
+        }
+        if (groups == n) return;
+
+        if (moved)
+        {
+            // Quads are laid out again group by group, in each group in their first order.
+            if (_merged.Length < Vertices.Length) _merged = new SpriteVertex[Vertices.Length];
+            int at = 0;
+            for (int g = 0; g < groups; g++)
+            {
+                _groups[g].FirstQuad = at;
+                for (int b = _groupFirst[g]; b >= 0; b = _next[b])
+                {
+                    ref var batch = ref Batches[b];
+                    Vertices.AsSpan(batch.FirstQuad * 4, batch.QuadCount * 4).CopyTo(_merged.AsSpan(at * 4));
+                    at += batch.QuadCount;
+                }
+            }
+            (Vertices, _merged) = (_merged, Vertices);
+        }
+        else
+        {
+            // Only neighbours joined (empty batches between them dropped): the quads stay where they are.
+            for (int g = 0; g < groups; g++) _groups[g].FirstQuad = Batches[_groupFirst[g]].FirstQuad;
+        }
+        Array.Copy(_groups, Batches, groups);
+        Array.Clear(_groups, 0, groups);
+        BatchCount = groups;
+    }
+
+    private void Bounds(in DrawBatch batch, Span<float> box)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var vs = Vertices.AsSpan(batch.FirstQuad * 4, batch.QuadCount * 4);
+        foreach (ref readonly var v in vs)
+        {
+            minX = MathF.Min(minX, v.X);
+            minY = MathF.Min(minY, v.Y);
+            maxX = MathF.Max(maxX, v.X);
+            maxY = MathF.Max(maxY, v.Y);
+        }
+        box[0] = minX; box[1] = minY; box[2] = maxX; box[3] = maxY;
+    }
+
+    /// <summary>Whether two boxes share any area (touching edges do not count: no pixel is covered by both).</summary>
+    private static bool Overlap(float[] a, int i, float[] b, int j)
+    {
+        int p = i * 4, q = j * 4;
+        return a[p] < b[q + 2] && b[q] < a[p + 2] && a[p + 1] < b[q + 3] && b[q + 1] < a[p + 3];
+    }
+
     private ref DrawBatch CurrentBatch(Texture2D texture)
     {
         if (BatchCount > 0)

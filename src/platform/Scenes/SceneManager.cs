@@ -222,5 +222,29 @@ public sealed class SceneManager
         _engine.AssetCache.Ambient = scene.Files;
         foreach (var r in roots) r.PlaceInScene(scene);
         _engine.SceneActivated(scene);
+        SettleAssets(scene);
+    }
+
+    /// <summary>
+    /// Packs the new scene's small pictures into atlas pages, then releases every asset that neither it, the objects
+    /// kept across loads nor a scene prepared in the background uses.
+    /// </summary>
+    private void SettleAssets(Scene shown)
+    {
+        var kept = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        AssetUse.Collect(Kept.Roots, kept);
+        var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        AssetUse.Collect(shown.Roots, used);
+        if (_engine.Options.PackAtlases)
+        {
+            _engine.AssetCache.PackAtlases(shown.Name, used, kept);
+            // Packed sprites draw from the new pages now, not from the pages they were taken from.
+            used.Clear();
+            AssetUse.Collect(shown.Roots, used);
+        }
+        used.UnionWith(kept);
+        foreach (var op in _async)
+            if (op.Prepared is { } prepared) AssetUse.Collect(prepared, used);
+        _engine.AssetCache.ReleaseUnused(used, shown.Files, _engine.Backend.Renderer);
     }
 }

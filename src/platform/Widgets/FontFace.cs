@@ -67,12 +67,20 @@ internal sealed unsafe class FontFace
     public GlyphAtlas Atlas(int pixelSize)
     {
         if (_atlases.TryGetValue(pixelSize, out var atlas)) return atlas;
-        atlas = new GlyphAtlas(this, _name, pixelSize, EmScale * pixelSize);
+        atlas = new GlyphAtlas(this, Sheet, pixelSize, EmScale * pixelSize);
         _atlases[pixelSize] = atlas;
         return atlas;
     }
 
     internal int AtlasCount => _atlases.Count;
+
+    /// <summary>The texture every size's glyphs go into; made with the first size asked for.</summary>
+    internal GlyphSheet Sheet => _sheet ??= new GlyphSheet(_name);
+
+    private GlyphSheet? _sheet;
+
+    /// <summary>Whether any glyph texture was made.</summary>
+    internal bool HasSheet => _sheet is not null;
 
     /// <summary>Renders a glyph's coverage into a buffer; returns the bitmap box relative to the pen (y down).</summary>
     public void Box(int glyph, float scale, out int x0, out int y0, out int x1, out int y1)

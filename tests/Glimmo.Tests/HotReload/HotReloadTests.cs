@@ -103,7 +103,8 @@ public class HotReloadTests : GameTest
     {
         var old = Start("Level1");
         var renderer = old.Find("Targets/Cupcake")!.GetComponent<SpriteRenderer>()!;
-        var texture = renderer.Sprite!.Texture;
+        var texture = renderer.Sprite!.SourceTexture;
+        var page = renderer.Sprite!.Texture;
         var picture = _assets.PathOf(Cupcake + ".png");
         var bytes = File.ReadAllBytes(_assets.PathOf(Lemon + ".png"));
         var lemon = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -113,10 +114,16 @@ public class HotReloadTests : GameTest
         var now = _host.Engine.Scenes.ActiveScene;
         Assert.NotSame(old, now);
         var after = now.Find("Targets/Cupcake")!.GetComponent<SpriteRenderer>()!.Sprite!;
-        // The same texture, so the old one is not left behind on the graphics card, with the lemon's pixels.
-        Assert.Same(texture, after.Texture);
-        Assert.Equal(lemon.Data, after.Texture.Pixels);
+        // The same picture texture, filled with the lemon's pixels; the rebuilt scene's atlas page holds them at the
+        // sprite's place, and the old page is not left behind on the graphics card.
+        Assert.Same(texture, after.SourceTexture);
+        Assert.Equal(lemon.Data, after.SourceTexture.Pixels);
         Assert.Equal(new Vector2(lemon.Width, lemon.Height), new Vector2(after.Rect.Width, after.Rect.Height));
+        Assert.Contains(page, ((CountingRenderer)_host.Backend.Renderer).Released);
+        var drawn = after.Texture.Pixels;
+        int rowBytes = lemon.Width * 4;
+        for (int y = 0; y < lemon.Height; y++)
+            Assert.True(lemon.Data.AsSpan(y * rowBytes, rowBytes).SequenceEqual(drawn.AsSpan(((after.Rect.Y + y) * after.Texture.Width + after.Rect.X) * 4, rowBytes)), $"row {y}");
 
         var template = now.Files.Files.First(f => f.Contains(Path.Combine("templates", "")));
         _assets.Write(template, File.ReadAllText(template) + "\n");

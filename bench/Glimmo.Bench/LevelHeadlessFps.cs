@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Glimmo.Platform.Headless;
+
+namespace Glimmo.Bench;
+
+/// <summary>
+/// Every level of the level list played steadily on the headless backend, the pointer circling over the picture:
+/// frames per second of the game and engine together, and the draw calls of the last frame (batches that have
+/// quads, one draw call each in the window's renderer). One engine plays the levels in turn, as a player going
+/// from level to level; the list is played twice and the second round counted, so the first levels do not pay
+/// for compiling the code every level runs.
+/// </summary>
+public static class LevelHeadlessFps
+{
+    public static void Measure(Figures figures, TextWriter problems, int frames = 2000)
+    {
+        var assets = LevelRun.FindAssets();
+        if (assets is null) { problems.WriteLine("the shipped assets were not found"); return; }
+        using var host = new HeadlessHost(assets);
+        var levels = host.Engine.Scenes.Levels.Select(l => l.Scene).ToList();
+        foreach (var level in levels) Run(host, level, 300, problems);
+        foreach (var level in levels)
+        {
+            if (Run(host, level, frames, problems) is not var (fps, drawCalls)) continue;
+            figures.Add("level_headless_fps_" + level, fps);
+            figures.Add("level_draw_calls_" + level, drawCalls);
+        }
+    }
+
+    private static (double Fps, int DrawCalls)? Run(HeadlessHost host, string level, int frames, TextWriter problems)
+    {
+        if (!host.Engine.Scenes.LoadNow(level))
+        {
+            problems.WriteLine($"the level \"{level}\" did not load: {string.Join("; ", host.LogSink.Errors())}");
+            return null;
+        }
+        int w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;
+        void Frame(int f)
+        {
+            host.Input.MoveTo(w * 0.5f + 200 * MathF.Cos(f * 0.03f), h * 0.5f + 100 * MathF.Sin(f * 0.03f));
+            host.Frames(1);
+        }
+        for (int f = 0; f < 300; f++) Frame(f);
+        var watch = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++) Frame(300 + f);
+        return (frames / watch.Elapsed.TotalSeconds, host.Backend.CountingRenderer.LastDrawCalls);
+    }
+}
