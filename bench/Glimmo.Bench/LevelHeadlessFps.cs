@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Glimmo.Platform.Headless;
+using Glimmo.Platform;
 
 namespace Glimmo.Bench;
 

@@ -190,7 +190,7 @@ internal sealed class AssetCache
         try { return DecodePicture(SafeFile.ReadAllBytes(full, SafeFile.MediaCap)).Data; }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Diagnostics.Log.Error($"the asset file {full} could not be read: {e.Message}");
+            Log.Error($"the asset file {full} could not be read: {e.Message}");
             return null;
         }
     }
@@ -224,7 +224,7 @@ internal sealed class AssetCache
     /// their pixels, fonts their glyph atlases, packed sprites their place in a page; sounds and texts are forgotten.
     /// Returns how many assets were released.
     /// </summary>
-    public int ReleaseUnused(HashSet<object> used, AssetReadRecord activeFiles, Backend.IRenderer renderer)
+    public int ReleaseUnused(HashSet<object> used, AssetReadRecord activeFiles, IRenderer renderer)
     {
         List<(Type, string)>? gone = null;
         foreach (var (key, entry) in _loaded)
@@ -264,7 +264,7 @@ internal sealed class AssetCache
         return false;
     }
 
-    private static void Release(object asset, Backend.IRenderer renderer)
+    private static void Release(object asset, IRenderer renderer)
     {
         switch (asset)
         {

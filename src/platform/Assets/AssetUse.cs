@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 

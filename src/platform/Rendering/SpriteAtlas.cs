@@ -1,4 +1,4 @@
-namespace Glimmo.Platform.Rendering;
+namespace Glimmo.Platform;
 
 /// <summary>
 /// Packs the small pictures a scene draws into a few large textures when the scene is loaded, so that sprites

@@ -1,4 +1,3 @@
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Platform;
 

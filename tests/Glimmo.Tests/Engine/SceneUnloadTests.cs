@@ -1,8 +1,7 @@
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
 using Xunit;
 
-namespace Glimmo.Tests.Engine;
+namespace Glimmo.Tests;
 
 /// <summary>Unloading a scene visits each registry entry a bounded number of times, however many objects it has.</summary>
 public class SceneUnloadTests

@@ -1,13 +1,9 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.SceneFiles;
-using Glimmo.Tests.Audio;
-using Glimmo.Tests.Engine;
+using StbImageWriteSharp;
 using Xunit;
 
-namespace Glimmo.Tests.Memory;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Assets are counted by the scenes that use them: when no loaded scene and nothing kept across loads holds one any
@@ -24,7 +20,10 @@ public sealed class AssetReleaseTests : IDisposable
         foreach (var (name, r) in new[] { ("a", 200), ("a2", 150), ("b", 100), ("kept", 50) })
         {
             Directory.CreateDirectory(Path.Combine(_assets, "pics"));
-            TinyPng.Write(Path.Combine(_assets, "pics", name + ".png"), 16, 8, (x, y) => ((byte)r, (byte)(x * 10), (byte)(y * 20), 255));
+            var pixels = new byte[16 * 8 * 4];
+            for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)r, (byte)(i % 64 * 4), (byte)(i / 64 * 20), 255);
+            using var png = File.Create(Path.Combine(_assets, "pics", name + ".png"));
+            new ImageWriter().WritePng(pixels, 16, 8, ColorComponents.RedGreenBlueAlpha, png);
         }
         Directory.CreateDirectory(Path.Combine(_assets, "sounds"));
         var tone = Enumerable.Range(0, 800).Select(i => Math.Sin(i * 0.1) * 0.5).ToArray();
