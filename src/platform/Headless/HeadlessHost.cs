@@ -8,13 +8,13 @@ namespace Glimmo.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(string? assetsRoot = null, string? dataFolder = null, float frameSeconds = 1f / 60f)
+    public HeadlessHost(string? assetsRoot = null, string? dataFolder = null, float frameSeconds = 1f / 60f, bool packAtlases = true)
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("glimmo-test-").FullName;
         FrameSeconds = frameSeconds;
         Log.AddSink(LogSink);
-        try { Engine = new Engine(Backend, new EngineOptions { AssetsRoot = assetsRoot, DataFolder = DataFolder }); }
+        try { Engine = new Engine(Backend, new EngineOptions { AssetsRoot = assetsRoot, DataFolder = DataFolder, PackAtlases = packAtlases }); }
         catch
         {
             // A data folder held by another engine: nothing of this host stays behind.
