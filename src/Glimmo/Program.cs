@@ -3,12 +3,19 @@ using Glimmo.Backends.Window;
 using Glimmo;
 using Glimmo.Platform;
 
-// Glimmo [--scene NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--test-card]
+// Glimmo [--scene NAME] [--edit NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--test-card]
 string firstScene = "Boot";
 bool reportFirstFrame = args.Contains("--report-first-frame");
 // Release checks and the benchmark: say when a scene's first frame is shown, then quit as a close does.
 int reportArg = Array.IndexOf(args, "--report-scene");
 string? reportScene = reportArg >= 0 && reportArg + 1 < args.Length ? args[reportArg + 1] : null;
+int editArg = Array.IndexOf(args, "--edit");
+string? editLevel = editArg >= 0 && editArg + 1 < args.Length ? args[editArg + 1] : null;
+if (editArg >= 0 && editLevel is null)
+{
+    Console.Error.WriteLine("--edit wants the name of a level (a new name starts a new level)");
+    return 1;
+}
 int sceneArg = Array.IndexOf(args, "--scene");
 if (sceneArg >= 0 && sceneArg + 1 < args.Length) firstScene = args[sceneArg + 1];
 string assets = CheckoutAssets() ?? Path.Combine(AppContext.BaseDirectory, "assets");
@@ -74,6 +81,17 @@ using (backend)
     if (placementProblem is not null) Log.Error(placementProblem);
     // Each level opened is checked as the validator checks it; problems go to the log.
     Glimmo.Game.LevelChecks.Install(engine);
+    // F4 in a level opens the editor on it; --edit opens it at once.
+    var editor = Glimmo.Game.LevelEditor.Install(engine);
+    if (editLevel is not null)
+    {
+        if (!editor.Open(editLevel, load: false))
+        {
+            engine.Shutdown();
+            return 1;
+        }
+        firstScene = Glimmo.Game.LevelEditor.SceneName;
+    }
     engine.Start(firstScene);
     long reportAfterFrame = -1;
     // Window tests only: a scripted virtual gamepad, and where the pointer comes to rest.

@@ -42,6 +42,10 @@ public static class SdlKeyMap
             SDL_Scancode.SDL_SCANCODE_END => Key.End,
             >= SDL_Scancode.SDL_SCANCODE_1 and <= SDL_Scancode.SDL_SCANCODE_9 => (Key)((int)Key.D1 + (scancode - SDL_Scancode.SDL_SCANCODE_1)),
             SDL_Scancode.SDL_SCANCODE_0 => Key.D0,
+            SDL_Scancode.SDL_SCANCODE_DELETE => Key.Delete,
+            SDL_Scancode.SDL_SCANCODE_F1 => Key.F1,
+            SDL_Scancode.SDL_SCANCODE_F4 => Key.F4,
+            SDL_Scancode.SDL_SCANCODE_F5 => Key.F5,
             _ => Key.None,
         };
     }

@@ -29,4 +29,8 @@ public enum Key
     End,
     LeftControl,
     RightControl,
+    Delete,
+    F1,
+    F4,
+    F5,
 }

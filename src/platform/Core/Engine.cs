@@ -97,6 +97,9 @@ public sealed class Engine
     public StringTables Strings { get; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asked when the window is to close; true keeps the game running (an editor asks about unsaved changes first).</summary>
+    public Func<bool>? HoldClose { get; set; }
+
     /// <summary>The engine's random generator; tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
 
@@ -166,7 +169,7 @@ public sealed class Engine
         // Leaving the window (to the background, or closing it) makes the player's values durable at once,
         // before anything else can go wrong in this frame or in the host's shutdown.
         if (InputState.FocusLost || InputState.CloseRequested) Preferences.Flush();
-        if (InputState.CloseRequested) QuitRequested = true;
+        if (InputState.CloseRequested && !(HoldClose?.Invoke() ?? false)) QuitRequested = true;
 
         Scenes.ApplyPending();
         Lifecycle.RunStarts();

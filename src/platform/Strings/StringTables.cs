@@ -116,6 +116,17 @@ public sealed class StringTables
         return _tables.ContainsKey(language);
     }
 
+    /// <summary>
+    /// Sets a text in memory until the tables are next read: an editor's texts not yet saved, shown in a play-test.
+    /// </summary>
+    public void Put(string language, string key, string text)
+    {
+        EnsureLoaded();
+        if (!_tables.TryGetValue(language, out var table)) _tables[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+        table[key] = text;
+        Version++;
+    }
+
     /// <summary>The text of a key in one language only, without falling back.</summary>
     public bool TryGet(string language, string key, out string text)
     {

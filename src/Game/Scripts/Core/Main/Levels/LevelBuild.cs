@@ -28,8 +28,12 @@ internal sealed partial class LevelBuild
     private readonly bool _room;
     private LevelTexts _texts = null!;
 
-    public LevelBuild(LevelEntry level, IReadOnlyList<LevelEntry> levels, List<FileProblem> problems)
+    private readonly string? _text;
+
+    /// <param name="text">The level's text when it is not to be read from its file (the editor's state).</param>
+    public LevelBuild(LevelEntry level, IReadOnlyList<LevelEntry> levels, List<FileProblem> problems, string? text = null)
     {
+        _text = text;
         _level = level;
         _levels = levels;
         _room = level.Kind == "3d";
@@ -49,8 +53,8 @@ internal sealed partial class LevelBuild
 
     private JsonObject? Read()
     {
-        string? text;
-        try { text = Assets.ReadText(_r.File); }
+        string? text = _text;
+        try { text ??= Assets.ReadText(_r.File); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _r.Report("", "", $"cannot be read: {e.Message}");

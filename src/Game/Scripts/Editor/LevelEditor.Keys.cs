@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+using Glimmo.Platform;
+using Glimmo.Platform.Backend;
+
+namespace Glimmo.Game;
+
+/// <summary>The editor's keys (listed by the help, F1) and typing into the search box or a tooltip.</summary>
+public sealed partial class LevelEditor
+{
+    private enum Typing { None, Search, Tooltip }
+
+    private Typing _typing;
+    private int _typingLanguage;
+    private string _typed = "";
+
+    private void KeysFrame()
+    {
+        var view = _view!;
+        if (view.Prompt.ActiveSelf)
+        {
+            if (Input.GetKeyDown(Key.Escape)) CancelQuit();
+            return;
+        }
+        if (Input.GetKeyDown(Key.F1))
+        {
+            view.Help.SetActive(!view.Help.ActiveSelf);
+            view.HelpText.Value = Strings.Get("editor.help");
+        }
+        if (view.Help.ActiveSelf)
+        {
+            if (Input.GetKeyDown(Key.Escape)) view.Help.SetActive(false);
+            return;
+        }
+        if (_typing != Typing.None)
+        {
+            TypingFrame();
+            return;
+        }
+        if (Control)
+        {
+            if (Input.GetKeyDown(Key.S)) Save();
+            if (Input.GetKeyDown(Key.Z)) { if (Shift) Redo(); else Undo(); }
+            if (Input.GetKeyDown(Key.Y)) Redo();
+            if (Input.GetKeyDown(Key.D)) Duplicate();
+            return;
+        }
+        if (Input.GetKeyDown(Key.F5)) PlayTest();
+        if (Input.GetKeyDown(Key.Tab)) CycleOverlaps();
+        if (Input.GetKeyDown(Key.G))
+        {
+            GridSnap = !GridSnap;
+            Say(Strings.Get(GridSnap ? "editor.status.gridOn" : "editor.status.gridOff"));
+        }
+        if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) DeleteSelected();
+        if (Input.GetKeyDown(Key.PageUp)) ChangeDepth(1);
+        if (Input.GetKeyDown(Key.PageDown)) ChangeDepth(-1);
+        if (Input.GetKeyDown(Key.H)) Flip('x');
+        if (Input.GetKeyDown(Key.V)) Flip('y');
+        if (Input.GetKeyDown(Key.T)) ToggleTarget();
+        if (Input.GetKeyDown(Key.R)) StartRegion();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            _drawRegionNext = _pickNext = false;
+            Select(null);
+        }
+        foreach (var (key, dx, dy) in Nudges)
+            if (Input.GetKeyDown(key) && Selected is { } item)
+            {
+                float step = Shift ? 10 : 1;
+                Do(Set(item, "position", EditorItem.Vector(item.Position + new System.Numerics.Vector2(dx * step, dy * step)), "editor.do.move"));
+            }
+    }
+
+    private static readonly (Key Key, int X, int Y)[] Nudges = [(Key.Left, -1, 0), (Key.Right, 1, 0), (Key.Up, 0, -1), (Key.Down, 0, 1)];
+
+    public void FocusSearch()
+    {
+        _typing = Typing.Search;
+        _typed = _search;
+        _refresh = true;
+    }
+
+    /// <summary>Starts typing the selected target's first tooltip in one language; Enter keeps it, Escape drops it.</summary>
+    public void EditTooltip(int language)
+    {
+        if (Selected is not { IsTarget: true } item || TooltipKeyOf(item) is not { } key) return;
+        var languages = Engine.Strings.Languages;
+        if (language >= languages.Count) return;
+        _typing = Typing.Tooltip;
+        _typingLanguage = language;
+        _typed = EditorItem.Text(Document!.Table(languages[language]) ?? new JsonObject(), key) ?? "";
+        _refresh = true;
+    }
+
+    private static string? TooltipKeyOf(EditorItem item) =>
+        item.Node["tooltips"] is JsonArray { Count: > 0 } a && a[0] is JsonValue v && v.TryGetValue<string>(out var k) ? k : null;
+
+    private void TypingFrame()
+    {
+        bool done = Input.GetKeyDown(Key.Enter), cancel = Input.GetKeyDown(Key.Escape);
+        if (!done && !cancel)
+        {
+            var before = _typed;
+            if (Input.GetKeyDown(Key.Backspace) && _typed.Length > 0) _typed = _typed[..^1];
+            if (Input.GetKeyDown(Key.Space)) _typed += " ";
+            for (var k = Key.A; k <= Key.Z; k++)
+                if (Input.GetKeyDown(k))
+                {
+                    char c = (char)('a' + (k - Key.A));
+                    _typed += Shift ? char.ToUpperInvariant(c) : c;
+                }
+            if (_typed != before)
+            {
+                if (_typing == Typing.Search) SetSearch(_typed);
+                _refresh = true;
+            }
+            return;
+        }
+        if (_typing == Typing.Tooltip && done && Selected is { } item && TooltipKeyOf(item) is { } key)
+        {
+            var language = Engine.Strings.Languages[_typingLanguage];
+            if (Document!.Table(language) is { } table && EditorItem.Text(table, key) != _typed && _typed.Length > 0)
+                Do(new SetValueCommand(table, key, _typed, KeyOrder.Sorted) { Name = string.Format(Strings.Get("editor.do.tooltip"), item.Name, language) });
+        }
+        if (_typing == Typing.Search && cancel) SetSearch("");
+        _typing = Typing.None;
+        _refresh = true;
+    }
+}

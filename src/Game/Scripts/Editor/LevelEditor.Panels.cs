@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Glimmo.Platform;
+using Glimmo.Platform.SceneFiles;
+
+namespace Glimmo.Game;
+
+/// <summary>The pictures panel, the inspector, the problems and the status line, brought up to date from the editor's state.</summary>
+public sealed partial class LevelEditor
+{
+    private string _search = "";
+    private int _pageRow;
+    private List<string> _matching = new();
+    private string? _matchedFor;
+    private string _statusShown = "";
+
+    private List<string> Matching()
+    {
+        if (_matchedFor != _search)
+        {
+            _matching = _catalog!.Matching(_search);
+            _matchedFor = _search;
+        }
+        return _matching;
+    }
+
+    private void SetSearch(string search)
+    {
+        _search = search;
+        _pageRow = 0;
+        _refresh = true;
+    }
+
+    private void ScrollPictures(int rows)
+    {
+        int total = (Matching().Count + EditorView.Columns - 1) / EditorView.Columns;
+        int next = Math.Clamp(_pageRow + rows, 0, Math.Max(0, total - EditorView.Rows));
+        if (next == _pageRow) return;
+        _pageRow = next;
+        ShowPanel();
+    }
+
+    /// <summary>The picture of the panel's cell under a screen point, if any.</summary>
+    private string? CellAt(Vector2 screen)
+    {
+        var cells = _view!.Cells;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i].Button.Owner.ActiveInHierarchy && cells[i].Button.Owner.RectTransform!.ScreenRect.Contains(screen))
+                return PictureOfCell(i);
+        return null;
+    }
+
+    private string? PictureOfCell(int cell)
+    {
+        int at = _pageRow * EditorView.Columns + cell;
+        var matching = Matching();
+        return at < matching.Count ? matching[at] : null;
+    }
+
+    /// <summary>A click on a picture of the panel (placing is done by the press and release themselves).</summary>
+    public void PictureClicked(int cell) { }
+
+    private void ShowPanel()
+    {
+        var view = _view!;
+        var matching = Matching();
+        for (int i = 0; i < view.Cells.Count; i++)
+        {
+            var (button, picture, label) = view.Cells[i];
+            var path = PictureOfCell(i);
+            button.Owner.SetActive(path is not null);
+            if (path is null) continue;
+            picture.Sprite = Assets.Load<Platform.Rendering.Sprite>(path);
+            label.Value = PictureCatalog.Label(path);
+        }
+        int first = _pageRow * EditorView.Columns;
+        view.PageText.Value = matching.Count == 0 ? Strings.Get("editor.noPictures")
+            : string.Format(CultureInfo.InvariantCulture, Strings.Get("editor.page"), first + 1, Math.Min(matching.Count, first + view.Cells.Count), matching.Count);
+        var search = _typing == Typing.Search ? _typed + "|" : _search.Length > 0 ? _search : Strings.Get("editor.searchHint");
+        EditorWidgets.SetText(view.SearchBox, string.Format(Strings.Get("editor.search"), search));
+        EditorWidgets.SetActive(view.SearchBox, _typing == Typing.Search);
+    }
+
+    private void ShowInspector()
+    {
+        var view = _view!;
+        var doc = Document!;
+        var item = Selected;
+        var languages = Engine.Strings.Languages;
+        bool picture = item is { IsRegion: false, Picture: not null };
+        bool target = item is { IsTarget: true };
+        view.TargetButton.Owner.SetActive(picture);
+        foreach (var b in view.KindButtons) b.Owner.SetActive(target);
+        view.LinkText.Owner.SetActive(target && item!.Kind != "tap");
+        view.PickButton.Owner.SetActive(target && item!.Kind != "tap");
+        foreach (var b in view.ArrangeButtons) b.Owner.SetActive(item is { IsRegion: false });
+        foreach (var b in view.TintButtons) b.Owner.SetActive(item is { IsRegion: false });
+        foreach (var b in view.CopyButtons) b.Owner.SetActive(item is not null);
+        view.TooltipTitle.Owner.SetActive(target);
+        for (int i = 0; i < view.TooltipLines.Length; i++)
+        {
+            var (text, edit) = view.TooltipLines[i];
+            bool shown = target && i < languages.Count && TooltipKeyOf(item!) is not null;
+            text.Owner.SetActive(shown);
+            edit.Owner.SetActive(shown);
+            if (!shown) continue;
+            var key = TooltipKeyOf(item!)!;
+            bool typing = _typing == Typing.Tooltip && _typingLanguage == i;
+            var value = typing ? _typed + "|" : doc.Table(languages[i]) is { } table ? EditorItem.Text(table, key) ?? Strings.Get("editor.missing") : "";
+            text.Value = $"{languages[i]}: {value}";
+            EditorWidgets.SetActive(edit, typing);
+        }
+
+        if (item is null)
+        {
+            view.Title.Value = doc.Name;
+            int targets = doc.List(EditorItem.Targets)?.Count ?? 0, props = doc.List(EditorItem.Props)?.Count ?? 0;
+            view.Details.Value = string.Format(Strings.Get("editor.levelDetails"), targets, props, EditorItem.Text(doc.Root, "backdrop") ?? "-");
+        }
+        else
+        {
+            view.Title.Value = item.Name;
+            var p = item.Position;
+            view.Details.Value = item.IsRegion
+                ? string.Format(CultureInfo.InvariantCulture, Strings.Get("editor.regionDetails"), p.X, p.Y, item.Size.X, item.Size.Y)
+                : string.Format(CultureInfo.InvariantCulture, Strings.Get("editor.details"), p.X, p.Y, item.Scale, item.Rotation, item.Depth);
+            EditorWidgets.SetText(view.TargetButton, Strings.Get(target ? "editor.isTarget" : "editor.makeTarget"));
+            EditorWidgets.SetActive(view.TargetButton, target);
+            if (target)
+            {
+                string[] kinds = ["tap", "drag", "reveal"];
+                for (int i = 0; i < kinds.Length; i++) EditorWidgets.SetActive(view.KindButtons[i], item.Kind == kinds[i]);
+                view.LinkText.Value = item.Kind == "drag"
+                    ? string.Format(Strings.Get("editor.region"), EditorItem.Text(item.Node, "region") ?? "-")
+                    : string.Format(Strings.Get("editor.revealedBy"), EditorItem.Text(item.Node, "revealedBy") ?? "-");
+            }
+            var flip = item.Flip ?? "";
+            EditorWidgets.SetActive(view.ArrangeButtons[2], flip.Contains('x'));
+            EditorWidgets.SetActive(view.ArrangeButtons[3], flip.Contains('y'));
+        }
+        view.RegionButton.Owner.SetActive(!doc.IsRoom);
+        EditorWidgets.SetActive(view.RegionButton, _drawRegionNext);
+        int all = doc.List(EditorItem.Targets)?.Count ?? 0;
+        int subset = (int)(EditorItem.Number(doc.Root, "randomSubset") ?? 0);
+        view.SubsetText.Value = subset > 0 ? string.Format(Strings.Get("editor.subset"), subset, all) : string.Format(Strings.Get("editor.subsetAll"), all);
+
+        view.ProblemsTitle.Value = _problems.Count == 0 ? Strings.Get("editor.noProblems") : string.Format(Strings.Get("editor.problems"), _problems.Count);
+        for (int i = 0; i < view.ProblemButtons.Length; i++)
+        {
+            bool shown = i < _problems.Count;
+            view.ProblemButtons[i].Owner.SetActive(shown);
+            if (shown) EditorWidgets.SetText(view.ProblemButtons[i], _problems[i].Line);
+        }
+    }
+
+    public void ProblemClicked(int index)
+    {
+        if (index >= _problems.Count || _problems[index].ObjectName is not { } name) return;
+        if (ItemNamed(name) is { } item)
+        {
+            Select(item);
+            // Bring it into view.
+            var w = ToWorld(item.Position, _backdropSize);
+            _cameraAt = new Vector3(w.X, w.Y, _cameraAt.Z);
+            ApplyCamera();
+        }
+    }
+
+    private void UpdateStatus()
+    {
+        var doc = Document!;
+        var text = $"{doc.Name}{(History.HasUnsavedChanges || doc.IsNew ? " *" : "")}   {Message}";
+        if (text == _statusShown) return;
+        _statusShown = text;
+        _view!.Status.Value = text;
+    }
+
+    /// <summary>
+    /// The level's problems as the level loader finds them in the level as it stands (unsaved), each with the
+    /// object it names, so the panel and the marks on the picture can point at it.
+    /// </summary>
+    private void CheckLevel()
+    {
+        var doc = Document!;
+        var problems = new List<EditorProblem>();
+        if (!doc.IsRoom && !doc.Root.ContainsKey("backdrop"))
+            problems.Add(new EditorProblem(Strings.Get("editor.status.chooseBackdrop"), null, true));
+        else
+        {
+            var entry = Engine.Scenes.LevelOf(doc.Name) ?? new LevelEntry(doc.Name, $"level.{doc.Name}.title", "", doc.IsRoom ? "3d" : "2d");
+            foreach (var p in LevelLoader.Check(entry, Engine.Scenes.Levels, doc.LevelText()))
+                problems.Add(new EditorProblem(p.ToString(), ObjectOfPlace(p.Place), true));
+        }
+        _problems = problems;
+    }
+
+    /// <summary>"targets[Teapot]" names the object Teapot; "props[3]" the fourth prop.</summary>
+    private string? ObjectOfPlace(string place)
+    {
+        int open = place.IndexOf('['), close = place.IndexOf(']');
+        if (open < 0 || close < open) return null;
+        var list = place[..open];
+        var inside = place[(open + 1)..close];
+        if (int.TryParse(inside, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            var entries = _items.Where(i => i.List == list).ToList();
+            return index < entries.Count ? entries[index].Name : null;
+        }
+        return inside;
+    }
+
+    // ---- leaving with changes not saved ----
+
+    /// <summary>The window was asked to close: with changes not saved, the editor asks first.</summary>
+    public bool HoldClose()
+    {
+        if (!IsOpen || _view is null || !History.HasUnsavedChanges) return false;
+        _view.Prompt.SetActive(true);
+        return true;
+    }
+
+    public void SaveAndQuit()
+    {
+        if (Save()) Engine.RequestQuit();
+        else _view?.Prompt.SetActive(false);
+    }
+
+    public void QuitWithoutSaving() => Engine.RequestQuit();
+
+    public void CancelQuit() => _view?.Prompt.SetActive(false);
+}

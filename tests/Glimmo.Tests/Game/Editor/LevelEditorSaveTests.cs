@@ -1,0 +1,63 @@
+using Glimmo.Platform.Backend;
+using Glimmo.Tests.Game.Settings;
+using Xunit;
+
+namespace Glimmo.Tests.Game.Editor;
+
+/// <summary>What the editor writes: the files as they were when nothing changed, a few lines when one thing did.</summary>
+public class LevelEditorSaveTests
+{
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(RepoPaths.Assets, "levels"), "*.json").Order())
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        return data;
+    }
+
+    private static Dictionary<string, string> Files(string root) =>
+        new[] { "levels", "strings" }.SelectMany(d => Directory.GetFiles(Path.Combine(root, d)))
+            .Append(Path.Combine(root, "levels.json"))
+            .ToDictionary(f => Path.GetRelativePath(root, f), File.ReadAllText);
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_shipped_level_opened_and_saved_unchanged_leaves_every_file_byte_for_byte_the_same(string level)
+    {
+        using var e = new EditorHost(level);
+        var before = Files(e.Assets.Root);
+
+        e.Control(Key.S);
+        Assert.Contains(e.Host.LogSink.Lines, l => l.Text.StartsWith("Editor: ") && l.Text.Contains($"levels/{level}.json"));
+        Assert.Equal(before, Files(e.Assets.Root));
+        Assert.False(e.Editor.History.HasUnsavedChanges);
+
+    }
+
+    [Fact]
+    public void A_moved_prop_changes_one_line_and_undo_then_save_gives_the_file_back()
+    {
+        using var e = new EditorHost("Level2");
+        var original = e.LevelText("Level2");
+        var rose = e.Editor.Items.First(i => i.Picture == "sprites/props/rose");
+        var from = rose.Position;
+        e.Drag(e.At(rose), e.At(rose) + new System.Numerics.Vector2(60, 30));
+        Assert.True(e.Editor.History.HasUnsavedChanges);
+        e.Control(Key.S);
+        var saved = e.LevelText("Level2");
+        var changed = original.Split('\n').Zip(saved.Split('\n')).Where(p => p.First != p.Second).ToList();
+        Assert.Single(changed);
+        Assert.Contains("sprites/props/rose", changed[0].Second);
+        Assert.DoesNotContain($"[{from.X}, {from.Y}]", changed[0].Second);
+
+        // Undo, redo and undo again, then save: the file as it was.
+        e.Control(Key.Z);
+        e.Control(Key.Z, shift: true);
+        e.Control(Key.Y);
+        Assert.Equal(saved, e.Editor.Document!.LevelText());
+        e.Control(Key.Z);
+        Assert.True(e.Editor.History.HasUnsavedChanges);
+        e.Control(Key.S);
+        Assert.Equal(original, e.LevelText("Level2"));
+    }
+}
