@@ -168,7 +168,8 @@ public class SdlEventTranslatorTests
     [InlineData(SDL_Scancode.SDL_SCANCODE_KP_ENTER, SDL_Keycode.SDLK_KP_ENTER, Key.Enter)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_LEFT, SDL_Keycode.SDLK_LEFT, Key.Left)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_RALT, SDL_Keycode.SDLK_RALT, Key.RightAlt)]
-    [InlineData(SDL_Scancode.SDL_SCANCODE_F1, SDL_Keycode.SDLK_F1, Key.None)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_F1, SDL_Keycode.SDLK_F1, Key.F1)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_F2, SDL_Keycode.SDLK_F2, Key.None)]
     public void Keys_map_to_the_engine_keys(SDL_Scancode scancode, SDL_Keycode keycode, Key expected) =>
         Assert.Equal(expected, SdlKeyMap.From(scancode, keycode));
 
@@ -177,7 +178,7 @@ public class SdlEventTranslatorTests
     {
         Feed(KeyEvent(true, SDL_Scancode.SDL_SCANCODE_SPACE, SDL_Keycode.SDLK_SPACE),
             KeyEvent(true, SDL_Scancode.SDL_SCANCODE_SPACE, SDL_Keycode.SDLK_SPACE, repeat: true),
-            KeyEvent(true, SDL_Scancode.SDL_SCANCODE_F1, SDL_Keycode.SDLK_F1),
+            KeyEvent(true, SDL_Scancode.SDL_SCANCODE_F2, SDL_Keycode.SDLK_F2),
             KeyEvent(false, SDL_Scancode.SDL_SCANCODE_SPACE, SDL_Keycode.SDLK_SPACE));
         Assert.Equal([InputEventKind.KeyDown, InputEventKind.KeyUp], _out.Select(e => e.Kind).ToArray());
         Assert.All(_out, e => Assert.Equal(Key.Space, e.Key));

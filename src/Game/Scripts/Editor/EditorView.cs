@@ -126,7 +126,7 @@ internal sealed class EditorView
         {
             int k = i;
             TintButtons[i] = Button($"Tint {i}", it, 12 + i * 45, 220, 41, 26, i == 0 ? "-" : "", () => editor.SetTint(Tints[k]), 14);
-            if (Tints[i] is { } hex && Color.TryParseHex(hex, out var c)) TintButtons[i].NormalColor = c;
+            if (Tints[i] is { } hex && Color.TryParseHex(hex, out var c)) TintButtons[i].TargetGraphic!.Color = c;
         }
         CopyButtons =
         [

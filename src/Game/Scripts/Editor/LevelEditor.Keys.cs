@@ -75,8 +75,10 @@ public sealed partial class LevelEditor
 
     public void FocusSearch()
     {
+        // A click on the box starts a new search.
         _typing = Typing.Search;
-        _typed = _search;
+        _typed = "";
+        SetSearch("");
         _refresh = true;
     }
 

@@ -109,6 +109,8 @@ public sealed partial class LevelEditor
         _drag = kind;
         _dragStartScreen = screen;
         _dragStartPixels = ScreenToPixels(screen);
+        // A click pressed and let go within one frame ends here.
+        if (kind != Drag.Pan && !Input.GetMouseButton(0)) DragFrame(screen);
     }
 
     private void DragFrame(Vector2 screen)
@@ -156,7 +158,7 @@ public sealed partial class LevelEditor
                 break;
             }
             case Drag.Place when released:
-                if (!Input.IsOverWidget(screen) && CellAt(_dragStartScreen) is not null && Vector2.Distance(screen, _dragStartScreen) > 6) Place(_placing!, Snap(pixels));
+                if (!OverPanels(screen) && CellAt(_dragStartScreen) is not null && Vector2.Distance(screen, _dragStartScreen) > 6) Place(_placing!, Snap(pixels));
                 else if (CellAt(screen) == _placing) Place(_placing!, Snap(ScreenToPixels(ViewMiddle())));
                 _placing = null;
                 break;
@@ -241,6 +243,12 @@ public sealed partial class LevelEditor
         var dir = up.LengthSquared() > 1e-6f ? Vector2.Normalize(up) : Vector2.UnitY;
         return top + dir * RotateHandleDistance;
     }
+
+    /// <summary>
+    /// Over the editor's own panels (the widgets' own test would also answer yes while a press that began on a
+    /// panel's button is held).
+    /// </summary>
+    private bool OverPanels(Vector2 screen) => InRect(_view!.Panel, screen) || InRect(_view.Inspector, screen);
 
     private static bool InRect(RectTransform rt, Vector2 screen) => rt.Owner.ActiveInHierarchy && rt.ScreenRect.Contains(screen);
 }

@@ -49,6 +49,8 @@ public sealed class EditorHost : IDisposable
 
     public void Dispose()
     {
+        // A test may have made another engine since: this one becomes the thread's engine again.
+        Host.Frames(1);
         Host.Engine.Scenes.Register("Unloaded", () => []);
         Host.Engine.Scenes.LoadNow("Unloaded");
         Host.Dispose();
