@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Rendering;
 using static Glimmo.Game.EditorWidgets;
 
 namespace Glimmo.Game;

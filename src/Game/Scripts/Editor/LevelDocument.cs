@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Game;
 

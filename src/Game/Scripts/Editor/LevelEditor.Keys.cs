@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
 
 namespace Glimmo.Game;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Game;
 

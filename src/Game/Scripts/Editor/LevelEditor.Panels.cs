@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Game;
 
@@ -71,7 +70,7 @@ public sealed partial class LevelEditor
             var path = PictureOfCell(i);
             button.Owner.SetActive(path is not null);
             if (path is null) continue;
-            picture.Sprite = Assets.Load<Platform.Rendering.Sprite>(path);
+            picture.Sprite = Assets.Load<Sprite>(path);
             label.Value = PictureCatalog.Label(path);
         }
         int first = _pageRow * EditorView.Columns;

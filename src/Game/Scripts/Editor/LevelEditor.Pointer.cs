@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
 
 namespace Glimmo.Game;
 

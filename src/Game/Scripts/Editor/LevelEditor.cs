@@ -2,10 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Glimmo.Platform;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Diagnostics;
-using Glimmo.Platform.Rendering;
-using Glimmo.Platform.SceneFiles;
 
 namespace Glimmo.Game;
 

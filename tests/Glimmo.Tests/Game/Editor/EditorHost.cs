@@ -1,11 +1,8 @@
+using Glimmo.Platform;
 using System.Numerics;
 using Glimmo.Game;
-using Glimmo.Platform.Backend;
-using Glimmo.Platform.Headless;
-using Glimmo.Tests.Game.Levels;
-using Glimmo.Tests.Game.Settings;
 
-namespace Glimmo.Tests.Game.Editor;
+namespace Glimmo.Tests;
 
 /// <summary>The editor open on a level of a copy of the shipped assets, driven through the input path.</summary>
 public sealed class EditorHost : IDisposable

@@ -1,9 +1,9 @@
+using Glimmo.Platform;
 using System.Numerics;
 using Glimmo.Game;
-using Glimmo.Platform.Backend;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Editor;
+namespace Glimmo.Tests;
 
 /// <summary>A designer's hands on the editor: pictures dragged in, objects picked, turned into targets, regions drawn.</summary>
 public class LevelEditorPlacingTests
@@ -84,7 +84,7 @@ public class LevelEditorPlacingTests
         Assert.Contains("\"level.Meadow.title\": \"Meadow\"", english);
 
         // The saved level, opened as the game opens it, plays to its end.
-        using var play = new Glimmo.Platform.Headless.HeadlessHost(e.Assets.Root);
+        using var play = new Glimmo.Platform.HeadlessHost(e.Assets.Root);
         Assert.True(play.Engine.Start("Meadow"), string.Join("\n", play.LogSink.Errors()));
         play.Frames(2);
         var result = Glimmo.Play.Autoplayer.Play(play);

@@ -1,8 +1,7 @@
-using Glimmo.Platform.Backend;
-using Glimmo.Tests.Game.Settings;
+using Glimmo.Platform;
 using Xunit;
 
-namespace Glimmo.Tests.Game.Editor;
+namespace Glimmo.Tests;
 
 /// <summary>What the editor writes: the files as they were when nothing changed, a few lines when one thing did.</summary>
 public class LevelEditorSaveTests
