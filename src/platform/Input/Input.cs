@@ -24,6 +24,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.KeyDown(key);
     public static bool GetKeyUp(Key key) => State.KeyUp(key);
 
+    /// <summary>The keys pressed this frame, in the order they were pressed (what was typed).</summary>
+    public static IReadOnlyList<Key> KeysPressed => State.KeysDownInOrder;
+
     /// <summary>
     /// "Mouse X" and "Mouse Y": pointer movement this frame (0.1 per pixel, up is positive);
     /// "Mouse ScrollWheel": 0.1 per wheel notch, positive away from the player.

@@ -41,6 +41,7 @@ internal sealed class InputState
     private readonly Vector2[] _upAt = new Vector2[ButtonCount];
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly List<Key> _keysDownInOrder = new();
     private readonly HashSet<Key> _keysUp = new();
     private readonly List<Touch> _touches = new();
     private readonly List<long> _fingersChangedThisFrame = new();
@@ -99,6 +100,9 @@ internal sealed class InputState
     public Vector2 UpPosition(int b) => _upAt[b];
     public bool KeyHeld(Key k) => _keysHeld.Contains(k) && !_staleKeys.Contains(k);
     public bool KeyDown(Key k) => _keysDown.Contains(k);
+
+    /// <summary>This frame's key presses in the order they were made (typing).</summary>
+    public IReadOnlyList<Key> KeysDownInOrder => _keysDownInOrder;
     public bool KeyUp(Key k) => _keysUp.Contains(k);
     public bool PadHeld(GamepadButton b) => (uint)b < PadButtonCount && _padHeld[(int)b] && !_padStale[(int)b];
     public bool PadDown(GamepadButton b) => (uint)b < PadButtonCount && _padDown[(int)b];
@@ -122,6 +126,7 @@ internal sealed class InputState
         Array.Clear(_down);
         Array.Clear(_up);
         _keysDown.Clear();
+        _keysDownInOrder.Clear();
         _keysUp.Clear();
         Array.Clear(_padDown);
         Array.Clear(_padUp);
@@ -187,6 +192,7 @@ internal sealed class InputState
         }
         foreach (var k in _keysHeld) _staleKeys.Add(k);
         _keysDown.Clear();
+        _keysDownInOrder.Clear();
         _keysUp.Clear();
         for (int b = 0; b < PadButtonCount; b++)
         {
@@ -323,7 +329,11 @@ internal sealed class InputState
                     _keysHeld.Add(e.Key);
                     return true;
                 }
-                if (_keysHeld.Add(e.Key)) _keysDown.Add(e.Key);
+                if (_keysHeld.Add(e.Key))
+                {
+                    _keysDown.Add(e.Key);
+                    _keysDownInOrder.Add(e.Key);
+                }
                 return true;
             case InputEventKind.KeyUp:
                 if (_staleKeys.Remove(e.Key))

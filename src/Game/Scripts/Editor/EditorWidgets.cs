@@ -83,4 +83,21 @@ internal static class EditorWidgets
     {
         if (button.TargetGraphic is { } image) image.Color = active ? ActiveColour : ButtonColour;
     }
+
+    /// <summary>
+    /// Shows or hides a button without switching its object off: a panel switched on or off counts as a new screen
+    /// and drops the clicks and keys not yet handed out, which would lose letters typed into the search box.
+    /// </summary>
+    public static void Show(Button button, bool shown)
+    {
+        button.Interactable = shown;
+        if (button.TargetGraphic is { } image) image.Enabled = shown;
+        foreach (var t in button.Owner.Transform.Children)
+            foreach (var c in t.Owner.Components)
+                if (c is Widget w) w.Enabled = shown;
+    }
+
+    public static void Show(Text text, bool shown) => text.Enabled = shown;
+
+    public static bool IsShown(Button button) => button.Interactable;
 }

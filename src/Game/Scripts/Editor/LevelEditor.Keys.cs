@@ -98,25 +98,26 @@ public sealed partial class LevelEditor
 
     private void TypingFrame()
     {
-        bool done = Input.GetKeyDown(Key.Enter), cancel = Input.GetKeyDown(Key.Escape);
-        if (!done && !cancel)
+        var before = _typed;
+        bool done = false, cancel = false;
+        foreach (var k in Input.KeysPressed)
         {
-            var before = _typed;
-            if (Input.GetKeyDown(Key.Backspace) && _typed.Length > 0) _typed = _typed[..^1];
-            if (Input.GetKeyDown(Key.Space)) _typed += " ";
-            for (var k = Key.A; k <= Key.Z; k++)
-                if (Input.GetKeyDown(k))
-                {
-                    char c = (char)('a' + (k - Key.A));
-                    _typed += Shift ? char.ToUpperInvariant(c) : c;
-                }
-            if (_typed != before)
+            if (k == Key.Enter) { done = true; break; }
+            if (k == Key.Escape) { cancel = true; break; }
+            if (k == Key.Backspace && _typed.Length > 0) _typed = _typed[..^1];
+            else if (k == Key.Space) _typed += " ";
+            else if (k is >= Key.A and <= Key.Z)
             {
-                if (_typing == Typing.Search) SetSearch(_typed);
-                _refresh = true;
+                char c = (char)('a' + (k - Key.A));
+                _typed += Shift ? char.ToUpperInvariant(c) : c;
             }
-            return;
         }
+        if (_typed != before)
+        {
+            if (_typing == Typing.Search) SetSearch(_typed);
+            _refresh = true;
+        }
+        if (!done && !cancel) return;
         if (_typing == Typing.Tooltip && done && Selected is { } item && TooltipKeyOf(item) is { } key)
         {
             var language = Engine.Strings.Languages[_typingLanguage];

@@ -45,7 +45,7 @@ public sealed partial class LevelEditor
     {
         var cells = _view!.Cells;
         for (int i = 0; i < cells.Count; i++)
-            if (cells[i].Button.Owner.ActiveInHierarchy && cells[i].Button.Owner.RectTransform!.ScreenRect.Contains(screen))
+            if (EditorWidgets.IsShown(cells[i].Button) && cells[i].Button.Owner.RectTransform!.ScreenRect.Contains(screen))
                 return PictureOfCell(i);
         return null;
     }
@@ -68,7 +68,7 @@ public sealed partial class LevelEditor
         {
             var (button, picture, label) = view.Cells[i];
             var path = PictureOfCell(i);
-            button.Owner.SetActive(path is not null);
+            EditorWidgets.Show(button, path is not null);
             if (path is null) continue;
             picture.Sprite = Assets.Load<Sprite>(path);
             label.Value = PictureCatalog.Label(path);
@@ -89,20 +89,20 @@ public sealed partial class LevelEditor
         var languages = Engine.Strings.Languages;
         bool picture = item is { IsRegion: false, Picture: not null };
         bool target = item is { IsTarget: true };
-        view.TargetButton.Owner.SetActive(picture);
-        foreach (var b in view.KindButtons) b.Owner.SetActive(target);
-        view.LinkText.Owner.SetActive(target && item!.Kind != "tap");
-        view.PickButton.Owner.SetActive(target && item!.Kind != "tap");
-        foreach (var b in view.ArrangeButtons) b.Owner.SetActive(item is { IsRegion: false });
-        foreach (var b in view.TintButtons) b.Owner.SetActive(item is { IsRegion: false });
-        foreach (var b in view.CopyButtons) b.Owner.SetActive(item is not null);
-        view.TooltipTitle.Owner.SetActive(target);
+        EditorWidgets.Show(view.TargetButton, picture);
+        foreach (var b in view.KindButtons) EditorWidgets.Show(b, target);
+        EditorWidgets.Show(view.LinkText, target && item!.Kind != "tap");
+        EditorWidgets.Show(view.PickButton, target && item!.Kind != "tap");
+        foreach (var b in view.ArrangeButtons) EditorWidgets.Show(b, item is { IsRegion: false });
+        foreach (var b in view.TintButtons) EditorWidgets.Show(b, item is { IsRegion: false });
+        foreach (var b in view.CopyButtons) EditorWidgets.Show(b, item is not null);
+        EditorWidgets.Show(view.TooltipTitle, target);
         for (int i = 0; i < view.TooltipLines.Length; i++)
         {
             var (text, edit) = view.TooltipLines[i];
             bool shown = target && i < languages.Count && TooltipKeyOf(item!) is not null;
-            text.Owner.SetActive(shown);
-            edit.Owner.SetActive(shown);
+            EditorWidgets.Show(text, shown);
+            EditorWidgets.Show(edit, shown);
             if (!shown) continue;
             var key = TooltipKeyOf(item!)!;
             bool typing = _typing == Typing.Tooltip && _typingLanguage == i;
@@ -138,7 +138,7 @@ public sealed partial class LevelEditor
             EditorWidgets.SetActive(view.ArrangeButtons[2], flip.Contains('x'));
             EditorWidgets.SetActive(view.ArrangeButtons[3], flip.Contains('y'));
         }
-        view.RegionButton.Owner.SetActive(!doc.IsRoom);
+        EditorWidgets.Show(view.RegionButton, !doc.IsRoom);
         EditorWidgets.SetActive(view.RegionButton, _drawRegionNext);
         int all = doc.List(EditorItem.Targets)?.Count ?? 0;
         int subset = (int)(EditorItem.Number(doc.Root, "randomSubset") ?? 0);
@@ -148,7 +148,7 @@ public sealed partial class LevelEditor
         for (int i = 0; i < view.ProblemButtons.Length; i++)
         {
             bool shown = i < _problems.Count;
-            view.ProblemButtons[i].Owner.SetActive(shown);
+            EditorWidgets.Show(view.ProblemButtons[i], shown);
             if (shown) EditorWidgets.SetText(view.ProblemButtons[i], _problems[i].Line);
         }
     }
@@ -183,6 +183,8 @@ public sealed partial class LevelEditor
     {
         var doc = Document!;
         var problems = new List<EditorProblem>();
+        // The loader looks texts up in the game's tables: the editor's own, not yet saved, count too.
+        ShowTexts();
         if (!doc.IsRoom && !doc.Root.ContainsKey("backdrop"))
             problems.Add(new EditorProblem(Strings.Get("editor.status.chooseBackdrop"), null, true));
         else

@@ -23,9 +23,12 @@ public sealed partial class LevelEditor
     private const float HandleRadius = 9f;
     private const float RotateHandleDistance = 28f;
 
-    private static bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-    private static bool Control => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-    private static bool Alt => Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+    // A modifier pressed and let go within this frame (a quick Ctrl+S) still counts for it.
+    private static bool Shift => Held(Key.LeftShift) || Held(Key.RightShift);
+    private static bool Control => Held(Key.LeftControl) || Held(Key.RightControl);
+    private static bool Alt => Held(Key.LeftAlt) || Held(Key.RightAlt);
+
+    private static bool Held(Key key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
     private void PointerFrame()
     {

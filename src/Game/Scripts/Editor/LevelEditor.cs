@@ -26,6 +26,7 @@ public sealed partial class LevelEditor : EngineSystem
     private Vector3 _cameraAt;
     private float _cameraSize = 5f;
     private bool _placeCamera;
+    private bool _applyCamera;
 
     /// <summary>Adds the editor to an engine (once): F4 in a level opens it, and its scene can be opened.</summary>
     public static LevelEditor Install(Engine engine)
@@ -115,6 +116,7 @@ public sealed partial class LevelEditor : EngineSystem
         var roots = new List<SceneObject>();
         _catalog ??= new PictureCatalog(Assets.Root);
         _view = new EditorView(this, roots);
+        _applyCamera = true;
         _shownVersion = -1;
         _refresh = true;
         return roots;
@@ -141,6 +143,8 @@ public sealed partial class LevelEditor : EngineSystem
     {
         if (!IsOpen || _view is null) return;
         if (_placeCamera) PlaceCamera();
+        else if (_applyCamera) ApplyCamera();
+        _applyCamera = false;
         KeysFrame();
         PointerFrame();
         if (_refresh || _shownVersion != History.Version) Refresh();
@@ -290,7 +294,6 @@ public sealed partial class LevelEditor : EngineSystem
             Say(Strings.Get("editor.status.cannotPlay"));
             return;
         }
-        KeepView();
         ShowTexts();
         PlayTesting = true;
         Engine.Scenes.Load(doc.Name);
@@ -356,13 +359,6 @@ public sealed partial class LevelEditor : EngineSystem
         _cameraSize = size;
         _cameraAt = new Vector3(0, 0, -10);
         ApplyCamera();
-    }
-
-    private void KeepView()
-    {
-        if (_view is null) return;
-        _cameraAt = _view.Camera.Owner.Transform.Position;
-        _cameraSize = _view.Camera.OrthographicSize;
     }
 
     private void ApplyCamera()
