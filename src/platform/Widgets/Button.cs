@@ -8,7 +8,15 @@ public sealed class Button : Selectable
     /// <summary>Listeners bound in scene data and added at run time.</summary>
     public SceneEvent OnClick { get; set; } = new();
 
-    internal override bool Focusable => true;
+    private bool _keyboardFocus = true;
+
+    internal override bool Focusable => _keyboardFocus;
+
+    /// <summary>
+    /// Keeps the button out of Tab and arrow-key focus: a tool whose keys are shortcuts and typing (the level
+    /// editor) would otherwise have its letters move the focus and Enter press the focused button.
+    /// </summary>
+    public void LeaveOutOfKeyboardFocus() => _keyboardFocus = false;
 
     internal override void PointerReleased(Vector2 at, bool over)
     {

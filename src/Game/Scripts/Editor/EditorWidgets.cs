@@ -68,6 +68,7 @@ internal static class EditorWidgets
         var image = Fill(rt, ButtonColour);
         var button = rt.Owner.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.LeaveOutOfKeyboardFocus();
         button.OnClick.AddListener(onClick);
         var label = Label(Rect("Text", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, 0)), text, size, TextAlignment.MiddleCenter);
         label.RaycastTarget = false;

@@ -23,12 +23,12 @@ public sealed partial class LevelEditor
     private const float HandleRadius = 9f;
     private const float RotateHandleDistance = 28f;
 
-    // A modifier pressed and let go within this frame (a quick Ctrl+S) still counts for it.
+    // A modifier held at any moment of this frame counts: a quick Ctrl+S may press and let go of both within it.
     private static bool Shift => Held(Key.LeftShift) || Held(Key.RightShift);
     private static bool Control => Held(Key.LeftControl) || Held(Key.RightControl);
     private static bool Alt => Held(Key.LeftAlt) || Held(Key.RightAlt);
 
-    private static bool Held(Key key) => Input.GetKey(key) || Input.GetKeyDown(key);
+    private static bool Held(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     private void PointerFrame()
     {
