@@ -3,7 +3,7 @@ namespace Glimmo.Play;
 /// <summary>What the runner was asked to do.</summary>
 public sealed class PlayOptions
 {
-    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay [--input mouse|keyboard|gamepad]] [--data DIR] [--assets DIR] | --validate [--assets DIR]";
+    public const string Usage = "usage: Glimmo.Play --scene NAME [--script FILE] [--autoplay [--input mouse|keyboard|gamepad]] [--data DIR] [--assets DIR] | --validate [--scores] [--assets DIR]";
 
     public string Scene { get; init; } = "";
     public string? ScriptPath { get; init; }
@@ -14,6 +14,9 @@ public sealed class PlayOptions
 
     /// <summary>Check the whole assets folder instead of playing a scene.</summary>
     public bool Validate { get; init; }
+
+    /// <summary>With the check, print every level's findability scores.</summary>
+    public bool Scores { get; init; }
     public string? DataFolder { get; init; }
     public string? AssetsFolder { get; init; }
 
@@ -21,7 +24,7 @@ public sealed class PlayOptions
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         string? scene = null, script = null, data = null, assets = null, input = null;
-        bool autoplay = false, validate = false;
+        bool autoplay = false, validate = false, scores = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -30,6 +33,7 @@ public sealed class PlayOptions
             {
                 case "--autoplay": autoplay = true; continue;
                 case "--validate": validate = true; continue;
+                case "--scores": scores = true; continue;
                 case "--scene" or "--script" or "--data" or "--assets" or "--input":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
@@ -52,10 +56,15 @@ public sealed class PlayOptions
         {
             if (scene is not null || script is not null || autoplay || data is not null || input is not null)
             {
-                error = "--validate takes only --assets DIR";
+                error = "--validate takes only --scores and --assets DIR";
                 return null;
             }
-            return new PlayOptions { Validate = true, AssetsFolder = assets };
+            return new PlayOptions { Validate = true, Scores = scores, AssetsFolder = assets };
+        }
+        if (scores)
+        {
+            error = "--scores goes with --validate";
+            return null;
         }
         if (string.IsNullOrEmpty(scene))
         {

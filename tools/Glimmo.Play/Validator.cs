@@ -6,12 +6,13 @@ namespace Glimmo.Play;
 /// <summary>
 /// Checks a whole assets folder as a designer's change should be checked before it ships: the scene list, every
 /// string table, template and scene (each loaded as the game loads it, with the level checks the game runs when
-/// it opens a level), and every level played to its end by the autoplay. Writes one "error: " line per problem,
+/// it opens a level), every level's targets measured for findability (unfair ones are problems), and every level
+/// played to its end by the autoplay. Writes one "error: " line per problem,
 /// naming the file, the object and the field, then one closing line; the exit code is 1 when there was any.
 /// </summary>
 public static class Validator
 {
-    public static int Run(string? assetsFolder, TextWriter output)
+    public static int Run(string? assetsFolder, TextWriter output, bool scores = false)
     {
         var assets = assetsFolder ?? PlayRunner.FindAssets();
         if (assets is null || !Directory.Exists(assets))
@@ -24,6 +25,7 @@ public static class Validator
         var errors = new ErrorSink();
         Log.AddSink(errors);
         int scenes = 0, templates = 0;
+        var measured = new List<LevelFindability>();
         try
         {
             List<string> names;
@@ -43,7 +45,7 @@ public static class Validator
                 // The same random subset on every run, so a problem found once is found again.
                 host.Engine.Random = new Random(1);
                 LevelChecks.Install(host.Engine);
-                CheckScene(host, name);
+                CheckScene(host, name, measured);
                 host.Engine.Scenes.Register(EndOfRun, () => []);
                 host.Engine.Scenes.LoadNow(EndOfRun);
                 scenes++;
@@ -54,6 +56,7 @@ public static class Validator
             Log.RemoveSink(errors);
             Log.ConsoleEnabled = consoleWas;
         }
+        if (scores) FindabilityTable.Write(measured, output);
         foreach (var line in errors.Lines) output.WriteLine("error: " + line);
         output.WriteLine($"validated {scenes} scenes, {templates} templates and the string tables of {assets}: " +
             (errors.Lines.Count == 0 ? "no problems" : $"{errors.Lines.Count} problem{(errors.Lines.Count == 1 ? "" : "s")}"));
@@ -84,13 +87,16 @@ public static class Validator
         return count;
     }
 
-    /// <summary>Loads a scene, lets its behaviours start (the level checks run then), and plays a level to its end.</summary>
-    private static void CheckScene(HeadlessHost host, string name)
+    /// <summary>Loads a scene, lets its behaviours start (the level checks run then), measures a level's targets and plays it to its end.</summary>
+    private static void CheckScene(HeadlessHost host, string name, List<LevelFindability> measured)
     {
         if (!host.Engine.Scenes.LoadNow(name)) return;
         host.Frames(2);
         var scene = host.Engine.Scenes.ActiveScene;
         if (LevelManager.LevelManagerInstance is null) return;
+        var findability = Findability.Measure(host, name);
+        measured.Add(findability);
+        foreach (var problem in Findability.Problems(findability)) Log.Error(problem);
         var result = Autoplayer.Play(host);
         if (result.Error is not null) Log.Error($"{scene.SourceFile}: {name}: autoplay could not finish the level: {result.Error}");
     }

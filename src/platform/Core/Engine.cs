@@ -210,6 +210,7 @@ public sealed class Engine
         }
         else _drawList.ShakeX = _drawList.ShakeY = 0;
         World.Draw(_drawList);
+        _drawList.WorldQuadCount = _drawList.QuadCount;
         _drawList.ShakeX = _drawList.ShakeY = 0;
         foreach (var s in _drawOrder) s.Draw(_drawList);
         _drawList.SetClip(default);

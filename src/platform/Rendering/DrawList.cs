@@ -26,6 +26,9 @@ public sealed class DrawList
 {
     public SpriteVertex[] Vertices = new SpriteVertex[4 * 1024];
     public int QuadCount;
+
+    /// <summary>How many of the quads, from the first, are the world's; the widgets' follow them.</summary>
+    public int WorldQuadCount;
     public DrawBatch[] Batches = new DrawBatch[64];
     public int BatchCount;
     public Color ClearColor = new(0.2f, 0.22f, 0.28f);
@@ -44,6 +47,7 @@ public sealed class DrawList
     {
         Debug = null;
         QuadCount = 0;
+        WorldQuadCount = 0;
         BatchCount = 0;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;

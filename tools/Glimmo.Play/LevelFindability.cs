@@ -1,0 +1,8 @@
+namespace Glimmo.Play;
+
+/// <summary>Every target of a level measured; those shown only by a click on scenery are counted apart.</summary>
+public sealed record LevelFindability(string Scene, string File, List<TargetFindability> Targets, List<string> ShownByScenery)
+{
+    public float Mean => Targets.Count == 0 ? 0 : Targets.Average(t => t.Score);
+    public TargetFindability? Least => Targets.MinBy(t => t.Score);
+}
