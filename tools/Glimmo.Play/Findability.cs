@@ -10,9 +10,10 @@ namespace Glimmo.Play;
 /// Measures how findable each target of an opened level is, from what the player would see: at the starting
 /// view (any opening dialog clicked away) and at the widest view (2D: the widest zoom, the camera as near the
 /// target as the level lets it go; 3D: the farthest distance, at the starting angles and each corner of the
-/// orbit, the best of them). Each view is drawn three times in software, with the target, without it, and
-/// with it on top of everything, and the three pictures compared: where the target would be drawn, where it
-/// is seen, where scenery or the interface is in front of it. See assets/levels/README.md for the measures.
+/// orbit, the best of them). Each view is drawn four times in software: as it is, without the target, with
+/// the target black in its place and black on top of everything; the pictures compared tell: where the target
+/// is drawn, where scenery or the interface is in front of it, and how it stands out where it is
+/// seen. assets/levels/README.md describes the measures.
 /// </summary>
 public static class Findability
 {
@@ -155,7 +156,7 @@ public static class Findability
     /// <summary>Draws one target's surroundings in its three versions and compares them.</summary>
     private sealed class Painter(HeadlessHost host)
     {
-        private readonly SoftwareRaster _world = new(), _seen = new(), _worldWithout = new(), _seenWithout = new(), _onTop = new();
+        private readonly SoftwareRaster _world = new(), _seen = new(), _worldWithout = new(), _seenWithout = new(), _black = new(), _onTop = new();
 
         public ViewMeasure Measure(HiddenObj target, SpriteRenderer renderer, bool withInterface)
         {
@@ -172,12 +173,19 @@ public static class Findability
             Paint(_world, _seen, left, top, width, height);
             bool enabled = renderer.Enabled;
             int order = renderer.SortingOrder;
+            var tint = renderer.Color;
             try
             {
                 renderer.Enabled = false;
                 host.Frames(1);
                 Paint(_worldWithout, _seenWithout, left, top, width, height);
+                // Drawn black, in its place and on top of everything: where the two differ, scenery is in front
+                // of it; where the one on top differs from the picture without it, it is drawn. Black, so that a
+                // target painted exactly like what is behind it is still found where it lies.
                 renderer.Enabled = enabled;
+                renderer.Color = new Color(0, 0, 0, tint.A);
+                host.Frames(1);
+                Paint(_black, null, left, top, width, height);
                 renderer.SortingOrder = int.MaxValue;
                 host.Frames(1);
                 Paint(_onTop, null, left, top, width, height);
@@ -186,31 +194,32 @@ public static class Findability
             {
                 renderer.Enabled = enabled;
                 renderer.SortingOrder = order;
+                renderer.Color = tint;
             }
 
             int n = width * height;
             var foot = new bool[n];
             var seen = new bool[n];
-            int footCount = 0, visibleCount = 0, underCount = 0, seenCount = 0;
+            int footCount = 0, coveredCount = 0, underCount = 0, seenCount = 0;
             for (int i = 0; i < n; i++)
             {
                 if (!Differs(_onTop.Rgb, _worldWithout.Rgb, i)) continue;
                 foot[i] = true;
                 footCount++;
-                bool visible = Differs(_world.Rgb, _worldWithout.Rgb, i);
+                bool covered = Differs(_black.Rgb, _onTop.Rgb, i);
                 // Under the interface: drawn over by a widget that takes the pointer there (a tap would not reach
                 // the target). A see-through card that lets taps through only dims it.
                 bool under = withInterface && Differs(_seenWithout.Rgb, _worldWithout.Rgb, i)
                     && Input.IsOverWidget(new Vector2(left + i % width + 0.5f, Screen.Height - (top + i / width + 0.5f)));
-                if (visible) visibleCount++;
+                if (covered) coveredCount++;
                 if (under) underCount++;
-                if (visible && !under) { seen[i] = true; seenCount++; }
+                if (!covered && !under) { seen[i] = true; seenCount++; }
             }
             if (footCount == 0) return ViewMeasure.NotOnScreen;
             var picture = withInterface ? _seen.Rgb : _world.Rgb;
             float outline = OutlineContrast(picture, foot, seen, width, height);
             float colour = ColourDistance(picture, foot, seen, width, height);
-            return new ViewMeasure(true, onScreenShare, (float)seenCount / footCount, 1f - (float)visibleCount / footCount,
+            return new ViewMeasure(true, onScreenShare, (float)seenCount / footCount, (float)coveredCount / footCount,
                 (float)underCount / footCount, across, outline, colour);
         }
 

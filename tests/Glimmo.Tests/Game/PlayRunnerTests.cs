@@ -29,6 +29,9 @@ public class PlayRunnerTests : IDisposable
         { ["--scene", "--autoplay"], "--scene needs a value" },
         { ["--scene", "L", "--fast"], "unknown argument \"--fast\"" },
         { ["--scene", "L", "--script", "s.json", "--autoplay"], "--script and --autoplay cannot be used together" },
+        { ["--validate", "--scores"], null },
+        { ["--validate", "--scores", "--autoplay"], "--validate takes only --scores and --assets DIR" },
+        { ["--scene", "L", "--scores"], "--scores goes with --validate" },
     };
 
     [Theory]

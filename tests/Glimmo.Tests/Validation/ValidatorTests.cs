@@ -10,21 +10,24 @@ namespace Glimmo.Tests;
 /// </summary>
 public class ValidatorTests
 {
-    private static (int Code, List<string> Lines) Validate(string assets)
+    private static (int Code, List<string> Lines) Validate(string assets, bool scores = false)
     {
         var output = new StringWriter();
-        int code = Validator.Run(assets, output);
+        int code = Validator.Run(assets, output, scores);
         Glimmo.Tests.SettingsHost.ForgetGameState();
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList());
     }
 
     [Fact]
-    public void The_shipped_assets_pass()
+    public void The_shipped_assets_pass_and_every_level_has_its_findability_table()
     {
-        var (code, lines) = Validate(RepoAssets.Root);
+        var (code, lines) = Validate(RepoAssets.Root, scores: true);
         Assert.True(code == 0, string.Join("\n", lines));
         Assert.DoesNotContain(lines, l => l.StartsWith("error: "));
         Assert.Matches(@"^validated \d+ scenes, \d+ templates and the string tables of .*: no problems$", lines[^1]);
+        foreach (var level in ShippedLevels.All)
+            Assert.Contains(lines, l => Regex.IsMatch(l, $@"^{level.Scene} \(levels/{level.Scene}\.json\): \d+ targets measured, findability mean \d+\.\d"));
+        Assert.Contains(lines, l => l.StartsWith($"findability over {ShippedLevels.All.Count} levels: "));
     }
 
     /// <summary>A fault: the file changed (relative to the assets folder), the text replaced, and the error line expected.</summary>
@@ -39,6 +42,9 @@ public class ValidatorTests
         { "a target under the list at the starting view", "levels/Level1.json",
             "\"position\": [330, 568.4]", "\"position\": [330, 1300]",
             @"^error: levels/Level1\.json: Targets/Teapot: Transform\.position: is under the interface \(the HUD or the list\) at the level's starting view" },
+        { "a target more than half covered by scenery", "levels/Level1.json",
+            "\"props\": [", "\"props\": [\n    { \"picture\": \"sprites/props/teapot\", \"position\": [330, 568.4], \"scale\": 0.7, \"depth\": 60 },",
+            @"^error: levels/Level1\.json: Targets/Teapot: findability: \d+ % of it is covered by the scenery drawn over it at the widest zoom; at most 50 % may be$" },
         { "a text missing in a named language", "strings/French.json",
             "\"level.Level1.target.Teapot.name\": \"Théière\",", "",
             @"^error: strings/French\.json: ""level\.Level1\.target\.Teapot\.name"" is missing" },
