@@ -43,6 +43,11 @@ public static class Findability
         var dialogs = FindIn<DialogPanel>(engineScene).Select(d => d.MainDialogPanel)
             .Where(p => p is { IsDestroyed: false, ActiveSelf: true }).ToList();
         foreach (var panel in dialogs) panel!.SetActive(false);
+        // The arrows that point the way for the first seconds are gone before anyone searches in earnest.
+        var cues = FindIn<LookAroundCue>(engineScene).Where(c => c.Enabled).ToList();
+        var arrows = cues.SelectMany(c => Enumerable.Range(0, 4).Select(c.ArrowAt)).OfType<SceneObject>().Where(a => a.ActiveSelf).ToList();
+        foreach (var cue in cues) cue.Enabled = false;
+        foreach (var arrow in arrows) arrow.SetActive(false);
         var camPosition = cam.Transform.Position;
         var camRotation = cam.Transform.Rotation;
         float camSize = cam.OrthographicSize;
@@ -104,6 +109,8 @@ public static class Findability
             cam.OrthographicSize = camSize;
             if (view3D is not null) view3D.distance = distance;
             foreach (var panel in dialogs) panel!.SetActive(true);
+            foreach (var arrow in arrows) arrow.SetActive(true);
+            foreach (var cue in cues) cue.Enabled = true;
             host.Frames(1);
             host.FrameSeconds = step;
         }
