@@ -55,7 +55,7 @@ public static class CreditsWriter
         sb.AppendLine();
         sb.AppendLine("## Rooms (assets/sprites/rooms)");
         sb.AppendLine();
-        sb.AppendLine("The walls, floors and furniture faces of the 3D rooms (workshop, winter cabin, café), painted by the art baker (walls 1280×720, floors 1024×1024).");
+        sb.AppendLine("The walls, floors and furniture faces of the 3D rooms (kitchen, workshop, winter cabin, café), painted by the art baker (walls 1280×720, floors 1024×1024).");
         sb.AppendLine($"Decorative emoji painted into the walls, from {pkg} (MIT): {string.Join(", ", RoomArt.Icons.Select(i => $"`{i}`"))}.");
         sb.AppendLine();
         sb.AppendLine("## Scenery (assets/sprites/scenery)");

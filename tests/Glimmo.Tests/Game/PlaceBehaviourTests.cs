@@ -9,7 +9,8 @@ namespace Glimmo.Tests;
 /// <summary>
 /// The scene behaviours the shipped levels place, each played in its level through the pointer as a player
 /// would: dialogs, blinking, sprite steps, spawned effects, click sequences, finds through scenery, the music box,
-/// the localised sign, the turning gear, scale-ins woken by timers, the drag lesson and the closing screen.
+/// the localised sign, the turning gear, scale-ins woken by timers, an animation's end raising an event, a
+/// progress run that hides what it shows, scenery removed by a click, the drag lesson and the closing screen.
 /// </summary>
 public class PlaceBehaviourTests : GameTest
 {
@@ -284,6 +285,60 @@ public class PlaceBehaviourTests : GameTest
         _host.Seconds(2.5);
         ClickBackdrop(1000, 280);
         Assert.Contains(_host.Engine.Scenes.ActiveScene.Roots, r => r.Name.StartsWith("Bubble", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_the_aquarium_the_octopus_squirts_when_clicked_and_its_bubbles_rise_for_a_moment_then_go()
+    {
+        Load("Aquarium");
+        var octopus = Find("Scenery/Octopus");
+        var bubbles = Find("Scenery/Octopus bubbles");
+        var animator = octopus.GetComponent<Animator>()!;
+        // The bubbles rise once as the level opens, then hide themselves.
+        Assert.True(bubbles.ActiveSelf);
+        _host.Seconds(1.7);
+        Assert.False(bubbles.ActiveSelf);
+
+        _host.TapObject(octopus);
+        Assert.True(animator.IsPlaying);
+        _host.Seconds(0.3);
+        Assert.False(bubbles.ActiveSelf);
+        Assert.NotEqual(0f, octopus.Transform.LocalEulerAngles.Z);
+        // The squirt's end raises the event that sends the bubbles up again.
+        _host.Seconds(0.4);
+        Assert.True(bubbles.ActiveSelf);
+        Assert.False(animator.IsPlaying);
+        _host.Seconds(1.0);
+        Assert.True(bubbles.ActiveSelf);
+        _host.Seconds(0.7);
+        Assert.False(bubbles.ActiveSelf);
+        // And again on the next click: the run restarts each time.
+        _host.TapObject(octopus);
+        _host.Seconds(0.8);
+        Assert.True(bubbles.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_aquarium_a_click_pops_the_big_bubble_in_front_of_the_dolphin()
+    {
+        LevelManager? manager = null;
+        for (int seed = 0; seed < 40 && manager is null; seed++)
+        {
+            var m = Load("Aquarium", seed);
+            if (m.TargetObjDic.Values.Any(t => t.Owner.Name == "Dolphin")) manager = m;
+        }
+        var bubble = Find("Scenery/Big bubble");
+        var dolphin = manager!.TargetObjDic.Values.Single(t => t.Owner.Name == "Dolphin");
+        var bounds = bubble.GetComponent<SpriteRenderer>()!.Bounds;
+        // The bubble's middle lies over the dolphin: a click there pops the bubble and finds nothing.
+        ClickWorld(bounds.Center);
+        _host.Frames(1);
+        Assert.True(bubble.IsDestroyed);
+        Assert.Null(_host.Engine.Scenes.ActiveScene.Find("Scenery/Big bubble"));
+        Assert.False(dolphin.IsFound);
+        // Now the same place finds the dolphin.
+        ClickWorld(bounds.Center);
+        Assert.True(dolphin.IsFound);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using static Glimmo.ArtBaker.Painter;
 namespace Glimmo.ArtBaker;
 
 /// <summary>
-/// The pictures of the three 3D rooms (workshop, winter cabin, café): a back wall and two side walls each, painted
+/// The pictures of the four 3D rooms (kitchen, workshop, winter cabin, café): a back wall and two side walls each, painted
 /// with shelves of decor, a floor texture that the room tiles, and the faces of its furniture boxes.
 /// Everything goes to assets/sprites/rooms.
 /// </summary>
@@ -14,13 +14,15 @@ public static class RoomArt
     private const float H = LevelDesign.Height;
     private const float Base = H - 60;
 
-    public static readonly string[] Rooms = ["workshop", "cabin", "cafe"];
+    public static readonly string[] Rooms = ["kitchen", "workshop", "cabin", "cafe"];
 
     private static readonly string[] Tools = ["hammer", "wrench", "screwdriver", "saw", "ruler", "paintbrush", "clamp", "pick", "axe", "scissors", "magnet"];
     private static readonly string[] Bits = ["nut-and-bolt", "gear", "light-bulb", "test-tube", "bucket", "jar", "toolbox", "flashlight", "brick", "chain", "hook", "oil-drum", "helmet"];
     private static readonly string[] Cosy = ["candle", "mantel-clock", "teapot", "mug", "books", "lantern", "yarn", "vase", "hourglass", "potted-plant", "snowman", "fir-tree", "gift", "bell", "cookie"];
     private static readonly string[] Winter = ["gloves", "scarf", "socks", "ice-skate", "hat", "coat", "yarn", "lantern", "fir-tree", "snowman"];
     private static readonly string[] Cups = ["teacup", "mug", "teapot", "jar", "milk", "honey-pot", "lemonade", "bubble-tea", "clinking-glasses", "potted-plant", "vase"];
+    private static readonly string[] Pantry = ["jar", "honey-pot", "milk", "teapot", "mug", "bowl", "teacup", "vase", "potted-plant", "cookie", "egg"];
+    private static readonly string[] Produce = ["tomato", "lemon", "onion", "carrot", "garlic", "pear", "peach", "grapes", "cherries", "red-apple", "corn", "mushroom"];
     private static readonly string[] Pastry = ["croissant", "doughnut", "cupcake", "cookie", "shortcake", "pie", "cake", "bagel", "waffle", "pretzel", "bread", "pancakes", "chocolate", "candy"];
 
     public static IReadOnlyList<LevelDesign> Walls { get; } = Build();
@@ -35,6 +37,9 @@ public static class RoomArt
             LevelBaker.BakeWall(wall, emoji);
         }
 
+        Flat("kitchen-floor", 1024, 1024, c => Checks(c, 1024, Hex(0xFFF3DE), Hex(0xF6D2A8)));
+        Flat("kitchen-counter-front", 1024, 400, c => Drawers(c, 1024, 400, Hex(0x9ED8C4), 3));
+        Flat("kitchen-counter-top", 1024, 512, c => Wood(c, new SKRect(0, 0, 1024, 512), 0, Hex(0xF0C890), 43));
         Flat("workshop-floor", 1024, 1024, c => Planks(c, 1024, Hex(0xE9D2B0), 4));
         Flat("cabin-floor", 1024, 1024, c => Planks(c, 1024, Hex(0xE2AE7A), 5));
         Flat("cafe-floor", 1024, 1024, c => Checks(c, 1024, Hex(0xFFF6EC), Hex(0xF2C9C9)));
@@ -135,6 +140,8 @@ public static class RoomArt
 
     private static List<LevelDesign> Build()
     {
+        var shadowKitchen = Hex(0x6A4A3A);
+        var hazeKitchen = Hex(0xFFF6EA);
         var shadowWork = Hex(0x4A4A60);
         var hazeWork = Hex(0xF2F6FF);
         var shadowCabin = Hex(0x6A4030);
@@ -143,6 +150,43 @@ public static class RoomArt
         var hazeCafe = Hex(0xFFF4F6);
         return
         [
+            new WallDesign("kitchen-back", "kitchen", 9001, hazeKitchen, shadowKitchen, [.. Pantry, .. Produce],
+            [
+                new(160, 1000, 540, 0.6f, 100, 136, 0.95f, true, 0, Pantry, 0.66f),
+                new(160, 1000, 830, 0.6f, 100, 136, 0.95f, true, 0, Produce, 0.66f),
+                new(1560, 2400, 540, 0.6f, 100, 136, 0.95f, true, 0, Pantry, 0.66f),
+                new(1560, 2400, 830, 0.6f, 100, 136, 0.95f, true, 0, Produce, 0.66f),
+            ], c =>
+            {
+                RoomKit.Wall(c, new SKRect(0, 0, W, H), Hex(0xFFF0DA), RoomKit.WallPattern.Stripes, 1);
+                RoomKit.Wall(c, new SKRect(0, 960, W, H), Hex(0xCFEFE6), RoomKit.WallPattern.Tiles, 2);
+                RoomKit.Window(c, new SKRect(1080, 220, 1480, 800), RoomKit.View.Sky, Hex(0xFFFFFF), 3);
+                ShelfPair(c, 130, 1030, [540, 830], Hex(0xE8C9A0));
+                ShelfPair(c, 1530, 2430, [540, 830], Hex(0xE8C9A0));
+                RoomKit.PendantLamp(c, 1280, 120, Hex(0xFFC9A8));
+            }),
+            new WallDesign("kitchen-left", "kitchen", 9002, hazeKitchen, shadowKitchen, Pantry,
+            [
+                new(1300, 2400, 640, 0.6f, 110, 150, 0.95f, true, 0, Pantry, 0.7f),
+                new(1300, 2400, 920, 0.6f, 110, 150, 0.95f, true, 0, Produce, 0.7f),
+            ], c =>
+            {
+                RoomKit.Wall(c, new SKRect(0, 0, W, H), Hex(0xFFEBD6), RoomKit.WallPattern.Dots, 4);
+                RoomKit.Wall(c, new SKRect(0, 1040, W, H), Hex(0xCFEFE6), RoomKit.WallPattern.Tiles, 5);
+                Door(c, new SKRect(260, 260, 900, H - 40), Hex(0xF6B8A8));
+                ShelfPair(c, 1260, 2440, [640, 920], Hex(0xE8C9A0));
+            }),
+            new WallDesign("kitchen-right", "kitchen", 9003, hazeKitchen, shadowKitchen, Produce,
+            [
+                new(160, 1160, 600, 0.6f, 110, 150, 0.95f, true, 0, Produce, 0.7f),
+                new(160, 1160, 900, 0.6f, 110, 150, 0.95f, true, 0, Pantry, 0.7f),
+            ], c =>
+            {
+                RoomKit.Wall(c, new SKRect(0, 0, W, H), Hex(0xFFF0DA), RoomKit.WallPattern.Stripes, 6);
+                RoomKit.Wall(c, new SKRect(0, 1040, W, H), Hex(0xCFEFE6), RoomKit.WallPattern.Tiles, 7);
+                ShelfPair(c, 130, 1190, [600, 900], Hex(0xE8C9A0));
+                RoomKit.Window(c, new SKRect(1500, 220, 2300, 820), RoomKit.View.Street, Hex(0xFFFFFF), 8);
+            }),
             new WallDesign("workshop-back", "workshop", 9101, hazeWork, shadowWork, [.. Tools, .. Bits],
             [
                 new(180, 900, 560, 0.6f, 110, 150, 0.95f, true, 0, Tools, 0.7f),
