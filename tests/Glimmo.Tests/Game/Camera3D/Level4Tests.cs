@@ -119,8 +119,8 @@ public class Level4Tests : GameTest
         Assert.Equal(wheel < 0 ? view.distanceMax : view.distanceMin, view.distance);
         // Nothing with a collider stands on the line of sight, so the camera keeps the chosen distance.
         Assert.Equal(view.distance, Vector3.Distance(cam, view.orbitTarget!.Position), 3);
-        // In front of the back wall (z = 4), left of the side wall (x = 5), above the floor.
-        Assert.True(cam.Z < 4 && cam.X < 5 && cam.Y > 1, $"camera at {cam}");
+        // Inside the room: in front of the back wall (z = 5), between the side walls (x = ±6), above the floor.
+        Assert.True(cam.Z < 5 && MathF.Abs(cam.X) < 6 && cam.Y > 1, $"camera at {cam}");
         foreach (var t in Targets(manager))
         {
             float across = DrawnAcross(t);
