@@ -1,8 +1,6 @@
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.Rendering;
 
 namespace Glimmo.Play;
 

@@ -1,4 +1,5 @@
-using Glimmo.Platform.Rendering;
+using Glimmo.Platform;
+
 
 namespace Glimmo.Play;
 

@@ -1,10 +1,9 @@
-using Glimmo.Platform.Headless;
-using Glimmo.Platform.SceneFiles;
+using Glimmo.Platform;
 using Glimmo.Play;
-using Glimmo.Tests.SceneFiles;
+using StbImageWriteSharp;
 using Xunit;
 
-namespace Glimmo.Tests.Validation;
+namespace Glimmo.Tests;
 
 /// <summary>
 /// Findability measured on a small level of plain squares on a plain backdrop, one fair and one unfair in each
@@ -23,8 +22,8 @@ public class FindabilityTests : IClassFixture<FindabilityTests.FixtureLevel>
 
         public FixtureLevel()
         {
-            TinyPng.Write(_assets.PathOf("sprites/backgrounds/fixture.png"), 2560, 1440, (_, _) => (120, 170, 100, 255));
-            TinyPng.Write(_assets.PathOf("sprites/props/fixture-square.png"), 200, 200, (_, _) => (255, 255, 255, 255));
+            Plain("sprites/backgrounds/fixture.png", 2560, 1440, 120, 170, 100);
+            Plain("sprites/props/fixture-square.png", 200, 200, 255, 255, 255);
             var list = _assets.PathOf("levels.json");
             var text = File.ReadAllText(list).TrimEnd();
             File.WriteAllText(list, text[..^1].TrimEnd() +
@@ -52,12 +51,20 @@ public class FindabilityTests : IClassFixture<FindabilityTests.FixtureLevel>
             Lines = [.. Findability.Problems(Measured)];
         }
 
+        private void Plain(string file, int width, int height, byte r, byte g, byte b)
+        {
+            var pixels = new byte[width * height * 4];
+            for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, 255);
+            using var png = File.Create(_assets.PathOf(file));
+            new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, png);
+        }
+
         public LevelFindability Measured { get; }
         public List<string> Lines { get; }
 
         public void Dispose()
         {
-            Glimmo.Tests.Game.Settings.SettingsHost.ForgetGameState();
+            SettingsHost.ForgetGameState();
             _assets.Dispose();
         }
     }
