@@ -13,7 +13,7 @@ public static class AllocationBreakdown
         var e = run.Host.Engine;
         var list = new DrawList();
         var input = run.Host.Backend.Input;
-        Measure(figures, "stage_input", () => e.InputState.BeginFrame(input, e.ScreenHeight));
+        Measure(figures, "stage_input", () => e.InputState.BeginFrame(input));
         Measure(figures, "stage_starts", () => e.Lifecycle.RunStarts());
         Measure(figures, "stage_pointer", () => e.Router.Route());
         Measure(figures, "stage_updates", () => e.Lifecycle.RunUpdates());

@@ -211,7 +211,7 @@ public static class Autoplayer
             if (spot is null) return null;
             Hand.Zoom(host, spot.Value, wheel);
             // To one corner of the angle limits, then back and forth across them.
-            PanBy(host, new Vector2(w, h));
+            PanBy(host, new Vector2(w, -h));
             float dir = -1;
             for (int row = 0; row < MaxOrbitSteps; row++)
             {
@@ -220,7 +220,7 @@ public static class Autoplayer
                     if (TapSpot(host, target) is { } seen) return seen;
                     if (!Orbit(host, new Vector2(dir * OrbitStepX, 0))) break;
                 }
-                if (!Orbit(host, new Vector2(0, -OrbitStepY))) break;
+                if (!Orbit(host, new Vector2(0, OrbitStepY))) break;
                 dir = -dir;
             }
             if (TapSpot(host, target) is { } last) return last;
@@ -239,7 +239,7 @@ public static class Autoplayer
         return MathF.Abs(Quaternion.Dot(before, after)) < 0.99999f;
     }
 
-    /// <summary>A screen point (from the top left) on the target, with the target on top and no widget over it.</summary>
+    /// <summary>A screen point on the target, with the target on top and no widget over it.</summary>
     private static Vector2? TapSpot(HeadlessHost host, HiddenObj target) => Spot(host, target.Owner, null);
 
     /// <summary>
@@ -266,7 +266,7 @@ public static class Autoplayer
             var top = Physics2D.OverlapPoint(world)?.Owner;
             if (top != obj && (alsoOnTop is null || top != alsoOnTop)) continue;
             var s = cam.WorldToScreenPoint(new Vector3(world, obj.Transform.Position.Z));
-            var screen = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
+            var screen = new Vector2(s.X, s.Y);
             if (!Inside(host, screen, 4)) continue;
             if (UnderWidget(host, screen)) continue;
             return screen;
@@ -298,9 +298,9 @@ public static class Autoplayer
         {
             var s = cam.WorldToScreenPoint(world);
             if (s.Z <= cam.NearClip) continue;
-            var screen = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
+            var screen = new Vector2(s.X, s.Y);
             if (!Inside(host, screen, 4)) continue;
-            var top = ObjectUnder(cam, new Vector2(s.X, s.Y));
+            var top = ObjectUnder(cam, screen);
             if (top != obj && (alsoOnTop is null || top != alsoOnTop)) continue;
             if (UnderWidget(host, screen)) continue;
             return screen;
@@ -308,7 +308,7 @@ public static class Autoplayer
         return null;
     }
 
-    /// <summary>What a tap at a screen point (from the bottom left) reaches, as the pointer routing finds it.</summary>
+    /// <summary>What a tap at a screen point reaches, as the pointer routing finds it.</summary>
     private static SceneObject? ObjectUnder(Camera cam, Vector2 screen)
     {
         var world = cam.ScreenToWorldPoint(new Vector3(screen, 0));
@@ -378,8 +378,7 @@ public static class Autoplayer
         if (cam is null) return;
         var mid = (a.Transform.Position + b.Transform.Position) * 0.5f;
         var s = cam.WorldToScreenPoint(mid);
-        var at = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
-        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.45f) - at);
+        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.55f) - new Vector2(s.X, s.Y));
     }
 
     /// <summary>Drags the picture from a free spot so that the target comes to the middle of the screen.</summary>
@@ -390,8 +389,7 @@ public static class Autoplayer
         var cam = Camera.Main;
         if (cam is null) return;
         var s = cam.WorldToScreenPoint(target.Transform.Position);
-        var at = new Vector2(s.X, host.Backend.ScreenHeight - s.Y);
-        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.45f) - at);
+        PanBy(host, new Vector2(host.Backend.ScreenWidth * 0.5f, host.Backend.ScreenHeight * 0.55f) - new Vector2(s.X, s.Y));
     }
 
     private static void PanBy(HeadlessHost host, Vector2 shift)
@@ -428,14 +426,14 @@ public static class Autoplayer
         for (int j = 0; j <= steps; j++)
         {
             if (Math.Max(Math.Abs(i - steps / 2), Math.Abs(j - steps / 2)) != ring) continue;
-            var p = new Vector2(w * (0.5f + (i - steps / 2) * 0.07f), h * (0.5f + (j - steps / 2) * 0.07f)) - shift * 0.5f;
+            var p = new Vector2(w * (0.5f + (i - steps / 2) * 0.07f), h * (0.5f - (j - steps / 2) * 0.07f)) - shift * 0.5f;
             if (!Inside(host, p, 8) || !Inside(host, p + shift, 8)) continue;
-            var world = cam.ScreenToWorldPoint(new Vector3(p.X, h - p.Y, 0));
+            var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
             if (Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is not null) continue;
             // Through a perspective camera a press on a card would tap it: start drags where no card is hit.
             if (!cam.Orthographic)
             {
-                var (origin, direction) = cam.ScreenPointToRay(new Vector2(p.X, h - p.Y));
+                var (origin, direction) = cam.ScreenPointToRay(p);
                 if (Physics.Raycast(origin, direction, out _)) continue;
             }
             if (UnderWidget(host, p)) continue;

@@ -4,7 +4,7 @@ using Glimmo.Platform;
 namespace Glimmo.Play;
 
 /// <summary>
-/// How the autoplay reaches the game: taps, drags and zooms at screen points (pixels from the top left),
+/// How the autoplay reaches the game: taps, drags and zooms at screen points (pixels from the bottom left, as the engine counts them),
 /// made with one device. <see cref="For"/> picks the mouse or a steered cursor.
 /// </summary>
 public abstract class Hands

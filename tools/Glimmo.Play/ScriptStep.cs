@@ -12,7 +12,7 @@ public enum ScriptStepKind
     Key,
 }
 
-/// <summary>One timed input of a play script; screen points are pixels of the screen from its top left.</summary>
+/// <summary>One timed input of a play script; screen points are pixels of the screen from its bottom left.</summary>
 public sealed record ScriptStep(ScriptStepKind Kind, float Seconds = 0, Vector2 From = default, Vector2 To = default, string Text = "")
 {
     public override string ToString() => Kind switch

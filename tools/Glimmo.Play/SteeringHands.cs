@@ -50,7 +50,7 @@ public abstract class SteeringHands : Hands
     }
 
     public override bool UnderWidget(HeadlessHost host, Vector2 at) =>
-        host.Engine.WidgetsTakePointerAt(new Vector2(at.X, host.Backend.ScreenHeight - at.Y));
+        host.Engine.WidgetsTakePointerAt(at);
 
     public override void PressWidget(HeadlessHost host, SceneObject button)
     {
@@ -72,9 +72,7 @@ public abstract class SteeringHands : Hands
         host.Frames(1);
     }
 
-    /// <summary>Where the pointer is, from the top left.</summary>
-    protected static Vector2 Pointer(HeadlessHost host) =>
-        new(Input.PointerPosition.X, host.Backend.ScreenHeight - Input.PointerPosition.Y);
+    private static Vector2 Pointer(HeadlessHost host) => Input.PointerPosition;
 
     /// <summary>Steers the cursor onto a point (to within a base step); false when it does not move (no cursor is wanted now).</summary>
     public bool SteerTo(HeadlessHost host, Vector2 target)
@@ -100,7 +98,8 @@ public abstract class SteeringHands : Hands
             // It speeds up while held: let go for a frame when the next steps would overshoot.
             if (lastStep > baseStep * 1.3f && dist < lastStep * 3f) Steer(host, 0, 0, Vector2.Zero, false);
             else
-                Steer(host, MathF.Abs(d.X) > tolerance ? Math.Sign(d.X) : 0, MathF.Abs(d.Y) > tolerance ? Math.Sign(d.Y) : 0, d, dist > 80f * host.Backend.ScreenHeight / 720f);
+                // Screen y grows upwards, a device's downwards.
+                Steer(host, MathF.Abs(d.X) > tolerance ? Math.Sign(d.X) : 0, MathF.Abs(d.Y) > tolerance ? -Math.Sign(d.Y) : 0, new Vector2(d.X, -d.Y), dist > 80f * host.Backend.ScreenHeight / 720f);
             host.Frames(1);
             var now = Pointer(host);
             lastStep = Vector2.Distance(now, p);

@@ -6,8 +6,9 @@ namespace Glimmo.Backends.Window;
 
 /// <summary>
 /// Turns SDL events into the engine's input events, in order, one for one: a press and its release that
-/// arrive in the same frame both go through. Positions come out in drawable pixels (origin top left) so they
-/// match the screen size the engine draws at, also on high-DPI screens where SDL reports window points.
+/// arrive in the same frame both go through. Positions come out in drawable pixels from the bottom left, the
+/// engine's screen space (SDL counts from the top left: this is the one place that turns it), so they match the
+/// screen size the engine draws at, also on high-DPI screens where SDL reports window points.
 /// </summary>
 public sealed class SdlEventTranslator
 {
@@ -47,6 +48,9 @@ public sealed class SdlEventTranslator
         into.Add(new InputEvent(InputEventKind.CloseRequested));
     }
 
+    /// <summary>A drawable pixel row counted from the top as the engine counts it, from the bottom.</summary>
+    private float FromTop(float y) => _pixelHeight - y;
+
     public void Translate(in SDL_Event e, List<InputEvent> into)
     {
         switch ((SDL_EventType)e.type)
@@ -55,9 +59,9 @@ public sealed class SdlEventTranslator
                 // SDL also reports touches as a mouse; the finger events below already carry them.
                 if (e.motion.which == SDL_TOUCH_MOUSEID) return;
                 _pointerX = e.motion.x * _scaleX;
-                _pointerY = e.motion.y * _scaleY;
+                _pointerY = FromTop(e.motion.y * _scaleY);
                 into.Add(new InputEvent(InputEventKind.PointerMove, _pointerX, _pointerY,
-                    e.motion.xrel * _scaleX, e.motion.yrel * _scaleY));
+                    e.motion.xrel * _scaleX, -e.motion.yrel * _scaleY));
                 return;
 
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
@@ -67,7 +71,7 @@ public sealed class SdlEventTranslator
                 int button = MapButton(e.button.button);
                 if (button < 0) return;
                 _pointerX = e.button.x * _scaleX;
-                _pointerY = e.button.y * _scaleY;
+                _pointerY = FromTop(e.button.y * _scaleY);
                 var kind = (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN ? InputEventKind.ButtonDown : InputEventKind.ButtonUp;
                 into.Add(new InputEvent(kind, _pointerX, _pointerY, Button: button, Clicks: Math.Max(1, (int)e.button.clicks)));
                 return;
@@ -78,7 +82,7 @@ public sealed class SdlEventTranslator
                 if (e.wheel.which == SDL_TOUCH_MOUSEID) return;
                 float sign = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
                 _pointerX = e.wheel.mouse_x * _scaleX;
-                _pointerY = e.wheel.mouse_y * _scaleY;
+                _pointerY = FromTop(e.wheel.mouse_y * _scaleY);
                 into.Add(new InputEvent(InputEventKind.Wheel, _pointerX, _pointerY, e.wheel.x * sign, e.wheel.y * sign));
                 return;
             }
@@ -96,8 +100,8 @@ public sealed class SdlEventTranslator
                     SDL_EventType.SDL_EVENT_FINGER_MOTION => InputEventKind.TouchMove,
                     _ => InputEventKind.TouchUp,
                 };
-                into.Add(new InputEvent(kind, e.tfinger.x * _pixelWidth, e.tfinger.y * _pixelHeight,
-                    e.tfinger.dx * _pixelWidth, e.tfinger.dy * _pixelHeight, FingerId: (long)(ulong)e.tfinger.fingerID));
+                into.Add(new InputEvent(kind, e.tfinger.x * _pixelWidth, FromTop(e.tfinger.y * _pixelHeight),
+                    e.tfinger.dx * _pixelWidth, -e.tfinger.dy * _pixelHeight, FingerId: (long)(ulong)e.tfinger.fingerID));
                 return;
             }
 

@@ -4,7 +4,8 @@ namespace Glimmo.Backends.Window;
 
 /// <summary>
 /// Shows the <see cref="TestCard"/> until the window is closed, printing every input event on standard output
-/// ("input KIND x y dx dy button finger key scale"), so a test driving real X input can see what arrived.
+/// ("input KIND x y dx dy button finger key scale", positions from the bottom left as the engine takes them), so
+/// a test driving real X input can see what arrived.
 /// </summary>
 public static class TestCardRunner
 {

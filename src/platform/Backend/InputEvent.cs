@@ -32,8 +32,8 @@ public enum InputEventKind
 }
 
 /// <summary>
-/// One raw event. Positions are screen pixels with the origin at the top left, as windows report them;
-/// the engine turns them into its own bottom-left screen space. <see cref="Clicks"/> counts a press's place in a
+/// One raw event. Positions and movements are screen pixels from the bottom left (y up), the engine's one
+/// screen space; a backend whose windows count from the top left converts as it makes the event. <see cref="Clicks"/> counts a press's place in a
 /// quick run of clicks at one spot (2 for the second click of a double click), as the desktop counts them.
 /// Gamepad events name their pad by <see cref="Pad"/>, an id that stays the same while it is plugged in.
 /// </summary>

@@ -164,7 +164,7 @@ public sealed class Engine
         MakeCurrent();
         Clock.Advance();
         double polledAt = Backend.Clock.MonotonicSeconds;
-        InputState.BeginFrame(Backend.Input, ScreenHeight);
+        InputState.BeginFrame(Backend.Input);
         Cursor.Update(InputState, Bindings, Clock.UnscaledDeltaTime);
         // Leaving the window (to the background, or closing it) makes the player's values durable at once,
         // before anything else can go wrong in this frame or in the host's shutdown.

@@ -46,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until at least the given time has passed on the clock.</summary>
     public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / FrameSeconds - 1e-9)));
 
-    /// <summary>Taps a screen point (pixels from the top left): press and release within one frame, then that frame runs.</summary>
+    /// <summary>Taps a screen point (pixels from the bottom left): press and release within one frame, then that frame runs.</summary>
     public void Tap(float x, float y)
     {
         Engine.MakeCurrent();
@@ -54,19 +54,19 @@ public sealed class HeadlessHost : IDisposable
         Frames(1);
     }
 
-    /// <summary>Where an object is seen on screen (pixels from the top left), through the main camera or its canvas.</summary>
+    /// <summary>Where an object is seen on screen (pixels from the bottom left), through the main camera or its canvas.</summary>
     public Vector2 ScreenPointOf(SceneObject obj)
     {
         Engine.MakeCurrent();
         if (obj.RectTransform is { } rt)
         {
             var r = rt.ScreenRect;
-            return new Vector2(r.Center.X, Backend.ScreenHeight - r.Center.Y);
+            return r.Center;
         }
         var cam = Camera.Main ?? throw new InvalidOperationException("there is no main camera");
         var p = obj.GetComponent<SpriteRenderer>() is { Sprite: not null } sr ? sr.Bounds.Center : obj.Transform.Position;
         var s = cam.WorldToScreenPoint(p);
-        return new Vector2(s.X, Backend.ScreenHeight - s.Y);
+        return new Vector2(s.X, s.Y);
     }
 
     public void TapObject(SceneObject obj)

@@ -3,7 +3,7 @@ namespace Glimmo.Platform;
 
 /// <summary>
 /// Input that a test writes: events queue up and are delivered at the next frame, exactly as a window
-/// would deliver them. Coordinates are screen pixels from the top left.
+/// would deliver them. Coordinates are screen pixels from the bottom left, as everywhere in the engine.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {

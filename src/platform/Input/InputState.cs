@@ -91,7 +91,6 @@ internal sealed class InputState
         }
     }
     public List<Touch> Touches => _touches;
-    public int ScreenHeight;
 
     public bool Held(int b) => (uint)b < ButtonCount && _held[b] && !_stale[b];
     public bool Down(int b) => (uint)b < ButtonCount && _down[b];
@@ -120,9 +119,8 @@ internal sealed class InputState
         finally { _injecting = false; }
     }
 
-    public void BeginFrame(IInputSource source, int screenHeight)
+    public void BeginFrame(IInputSource source)
     {
-        ScreenHeight = screenHeight;
         Array.Clear(_down);
         Array.Clear(_up);
         _keysDown.Clear();
@@ -214,8 +212,6 @@ internal sealed class InputState
     /// <summary>True when there are events left for later frames.</summary>
     public bool HasDeferred => _deferred.Count > 0;
 
-    private Vector2 ToScreen(float x, float y) => new(x, ScreenHeight - y);
-
     /// <summary>Applies one event; returns false when it must wait for the next frame.</summary>
     private bool Apply(in InputEvent e)
     {
@@ -223,8 +219,8 @@ internal sealed class InputState
         {
             case InputEventKind.PointerMove:
             {
-                var p = ToScreen(e.X, e.Y);
-                PointerDelta += new Vector2(e.DeltaX, -e.DeltaY);
+                var p = new Vector2(e.X, e.Y);
+                PointerDelta += new Vector2(e.DeltaX, e.DeltaY);
                 // A window may report a move of no distance (the pointer entering it): that is no use of the mouse.
                 if (!_injecting && p != PointerPosition) UsedMouse();
                 PointerPosition = p;
@@ -243,7 +239,7 @@ internal sealed class InputState
                     return true;
                 }
                 _pressScreen[b] = _screens;
-                var p = ToScreen(e.X, e.Y);
+                var p = new Vector2(e.X, e.Y);
                 PointerDelta += p - PointerPosition;
                 PointerPosition = p;
                 _down[b] = true;
@@ -262,7 +258,7 @@ internal sealed class InputState
                     return true;
                 }
                 if (_up[b]) return false;
-                var p = ToScreen(e.X, e.Y);
+                var p = new Vector2(e.X, e.Y);
                 PointerDelta += p - PointerPosition;
                 PointerPosition = p;
                 _up[b] = true;
@@ -278,7 +274,7 @@ internal sealed class InputState
                 // The first finger also acts as the primary button, as a tap must.
                 bool primary = _primaryFinger is null && !_held[0];
                 if (primary && (_down[0] || _up[0])) return false;
-                if (!TouchBegan(e.FingerId, ToScreen(e.X, e.Y))) return false;
+                if (!TouchBegan(e.FingerId, new Vector2(e.X, e.Y))) return false;
                 if (primary)
                 {
                     _primaryFinger = e.FingerId;
@@ -287,12 +283,12 @@ internal sealed class InputState
                 return true;
             }
             case InputEventKind.TouchMove:
-                TouchMoved(e.FingerId, ToScreen(e.X, e.Y));
+                TouchMoved(e.FingerId, new Vector2(e.X, e.Y));
                 if (_primaryFinger == e.FingerId) Apply(new InputEvent(InputEventKind.PointerMove, e.X, e.Y));
                 return true;
             case InputEventKind.TouchUp:
             {
-                if (!TouchEnded(e.FingerId, ToScreen(e.X, e.Y))) return false;
+                if (!TouchEnded(e.FingerId, new Vector2(e.X, e.Y))) return false;
                 if (_primaryFinger == e.FingerId)
                 {
                     _primaryFinger = null;

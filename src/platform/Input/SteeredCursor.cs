@@ -116,14 +116,14 @@ internal sealed class SteeredCursor
         if (clamped != Position || input.PointerPosition != clamped)
         {
             var delta = clamped - input.PointerPosition;
-            input.Inject(new InputEvent(InputEventKind.PointerMove, clamped.X, h - clamped.Y, delta.X, -delta.Y));
+            input.Inject(new InputEvent(InputEventKind.PointerMove, clamped.X, clamped.Y, delta.X, delta.Y));
             Position = clamped;
         }
 
         if (pressIsCursors) _pressWanted = true;
         if (_pressWanted && !_pressing)
         {
-            if (input.Inject(new InputEvent(InputEventKind.ButtonDown, Position.X, h - Position.Y, Button: 0)))
+            if (input.Inject(new InputEvent(InputEventKind.ButtonDown, Position.X, Position.Y, Button: 0)))
             {
                 _pressWanted = false;
                 _pressing = true;
@@ -138,7 +138,7 @@ internal sealed class SteeredCursor
 
     private void Release(InputState input, int h)
     {
-        if (input.Inject(new InputEvent(InputEventKind.ButtonUp, Position.X, h - Position.Y, Button: 0))) _pressing = false;
+        if (input.Inject(new InputEvent(InputEventKind.ButtonUp, Position.X, Position.Y, Button: 0))) _pressing = false;
     }
 
     /// <summary>A new scene: the cursor is the game's to ask for again; a press in progress ends.</summary>

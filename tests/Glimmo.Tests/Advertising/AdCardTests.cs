@@ -135,20 +135,20 @@ public sealed class AdCardTests : IDisposable
         int clicks = 0;
         buttonObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         _host.Frames(1);
-        _host.Tap(100, 100);
+        _host.Tap(100, 620);
         Assert.Equal(1, clicks);
 
         var ad = Loaded<InterstitialAd>();
         ad.Show();
         _host.Frames(1);
         Assert.Same(_host.Engine.GetSystem<AdSystem>()!.Overlay!.Canvas, Canvas.Topmost);
-        _host.Tap(100, 100);
+        _host.Tap(100, 620);
         _host.Tap(_host.Backend.ScreenWidth / 2f, _host.Backend.ScreenHeight / 2f);
         Assert.Equal(1, clicks);
         Assert.Same(ad, AdService.Showing);
 
         TapClose();
-        _host.Tap(100, 100);
+        _host.Tap(100, 620);
         Assert.Equal(2, clicks);
     }
 

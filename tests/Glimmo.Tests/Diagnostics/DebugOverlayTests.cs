@@ -41,7 +41,9 @@ public class DebugOverlayTests : GameTest
         foreach (var target in shown.Where(t => _host.ScreenPointOf(t.Owner) is var p && p.X > 0 && p.X < 1280 && p.Y > 0 && p.Y < 720))
         {
             // The name sits at the lower left of the target's outline, so within the target's own width of its centre.
-            var centre = _host.ScreenPointOf(target.Owner);
+            // Labels are laid out in the draw list's pixels, which count from the top left.
+            var seen = _host.ScreenPointOf(target.Owner);
+            var centre = new Vector2(seen.X, _host.Backend.ScreenHeight - seen.Y);
             var size = target.GetComponent<SpriteRenderer>()!.Bounds.Size;
             float halfPx = size.X * 0.5f / Camera.Main!.OrthographicSize * 360f + 4;
             Assert.True(labels.Any(l => l.Text == target.Owner.Name && MathF.Abs(l.At.X - centre.X) <= halfPx + 2 && l.At.Y >= centre.Y),

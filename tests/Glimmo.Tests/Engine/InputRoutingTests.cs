@@ -81,11 +81,11 @@ public class InputRoutingTests : IDisposable
     public void Buttons_wheel_and_axes_follow_the_events_of_the_frame()
     {
         _host.Frames(1);
-        _host.Input.MoveTo(100, 100);
+        _host.Input.MoveTo(100, 620);
         _host.Frames(1);
-        _host.Input.MoveTo(110, 90);
+        _host.Input.MoveTo(110, 630);
         _host.Input.Wheel(1);
-        _host.Input.Press(110, 90, 1);
+        _host.Input.Press(110, 630, 1);
         _host.Frames(1);
         Assert.Equal(1f, Input.GetAxis("Mouse X"), 3);
         Assert.Equal(1f, Input.GetAxis("Mouse Y"), 3);
@@ -102,15 +102,15 @@ public class InputRoutingTests : IDisposable
     public void Touches_report_position_and_movement_and_a_touchpad_pinch_becomes_two_spreading_touches()
     {
         _host.Frames(1);
-        _host.Input.TouchDown(7, 100, 100);
+        _host.Input.TouchDown(7, 100, 620);
         _host.Frames(1);
         Assert.Equal(1, Input.TouchCount);
         Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
         Assert.True(Input.GetMouseButtonDown(0));
-        _host.Input.TouchMove(7, 120, 100);
+        _host.Input.TouchMove(7, 120, 620);
         _host.Frames(1);
         Assert.Equal(new Vector2(20, 0), Input.GetTouch(0).DeltaPosition);
-        _host.Input.TouchUp(7, 120, 100);
+        _host.Input.TouchUp(7, 120, 620);
         _host.Frames(2);
         Assert.Equal(0, Input.TouchCount);
 

@@ -60,8 +60,8 @@ public class SteadyFrameAllocationTests : IDisposable
         }
         void Frame(int f)
         {
-            if (f % 30 == 0) _host.Input.Click(300 + f % 200, 300);
-            else _host.Input.MoveTo(200 + f % 400, 100 + f % 300);
+            if (f % 30 == 0) _host.Input.Click(300 + f % 200, 420);
+            else _host.Input.MoveTo(200 + f % 400, 620 - f % 300);
             _host.Frames(1);
         }
         for (int f = 0; f < 200; f++) Frame(f);

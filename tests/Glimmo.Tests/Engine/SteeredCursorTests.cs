@@ -19,8 +19,7 @@ public class SteeredCursorTests : IDisposable
 
     private List<string> PointerLines() => Recorder.Journal.Where(l => l.EndsWith(":down") || l.EndsWith(":up") || l.EndsWith(":click")).ToList();
 
-    /// <summary>The pointer from the top left, as tests and scripts name screen points.</summary>
-    private Vector2 Pointer => new(Input.PointerPosition.X, _host.Backend.ScreenHeight - Input.PointerPosition.Y);
+    private static Vector2 Pointer => Input.PointerPosition;
 
     private void Hold(Key key, int frames)
     {
@@ -67,11 +66,12 @@ public class SteeredCursorTests : IDisposable
         _host.Frames(1);
         float y0 = Pointer.Y;
         _host.Frames(1);
-        float overBox = Pointer.Y - y0;
+        // Down the screen: y falls.
+        float overBox = y0 - Pointer.Y;
         _host.Frames(40);
         float before = Pointer.Y;
         _host.Frames(1);
-        float later = Pointer.Y - before;
+        float later = before - Pointer.Y;
         _host.Input.KeyUp(Key.Down);
         _host.Frames(1);
 
@@ -130,7 +130,7 @@ public class SteeredCursorTests : IDisposable
         Assert.True(Input.CursorVisible);
         Assert.Equal(InputDevice.Keyboard, Input.LastDevice);
 
-        _host.Input.MoveTo(100, 200);
+        _host.Input.MoveTo(100, 520);
         _host.Frames(1);
         Assert.False(Input.CursorVisible);
         Assert.Equal(InputDevice.Mouse, Input.LastDevice);
@@ -143,7 +143,7 @@ public class SteeredCursorTests : IDisposable
         Assert.True(Input.CursorVisible);
         Assert.Equal(InputDevice.Gamepad, Input.LastDevice);
         Assert.InRange(Pointer.X, 100.5f, 110);
-        Assert.Equal(200, Pointer.Y, 0.01f);
+        Assert.Equal(520, Pointer.Y, 0.01f);
     }
 
     [Fact]

@@ -54,11 +54,11 @@ public class CameraView2DTests : GameTest
 
     public static TheoryData<float, float, float, float> PanCases => new()
     {
-        // screen drag in pixels (x right, y down) => where the camera stops
+        // screen drag in pixels (x right, y up) => where the camera stops
         { -5000, 0, 6, 0 },
         { 5000, 0, -6, 0 },
-        { 0, 5000, 0, 3 },
-        { 0, -5000, 0, -3 },
+        { 0, -5000, 0, 3 },
+        { 0, 5000, 0, -3 },
         { -180, 0, 1, 0 },
     };
 
@@ -79,7 +79,7 @@ public class CameraView2DTests : GameTest
     public void Panning_off_leaves_the_camera_still()
     {
         Load(20, 10, 2, v => v._enablePan = false);
-        Drag(-500, 300);
+        Drag(-500, -300);
         Assert.Equal(new Vector3(0, 0, -10), At);
     }
 
@@ -96,7 +96,7 @@ public class CameraView2DTests : GameTest
     {
         Load(20, 10, 5.4f);
         Assert.Equal(5f, _camera.OrthographicSize, 4);
-        Drag(-2000, 800);
+        Drag(-2000, -800);
         Assert.Equal(new Vector3(0, 0, -10), At);
     }
 
@@ -115,7 +115,7 @@ public class CameraView2DTests : GameTest
     public void Without_automatic_bounds_the_four_fields_bound_the_camera_itself()
     {
         Load(20, 10, 2, v => { v._autoPanBoundary = false; v._panMinX = -1; v._panMaxX = 1; v._panMinY = -2; v._panMaxY = 2; });
-        Drag(-5000, -5000);
+        Drag(-5000, 5000);
         Assert.Equal(1, At.X, 3);
         Assert.Equal(-2, At.Y, 3);
     }
@@ -212,7 +212,7 @@ public class CameraView2DTests : GameTest
         Assert.Equal(expected, _view.zoomMax, 4);
         _host.Input.Wheel(-50);
         _host.Frames(1);
-        foreach (var (dx, dy) in new[] { (-5000f, -5000f), (5000f, 5000f), (-5000f, 5000f), (5000f, -5000f) })
+        foreach (var (dx, dy) in new[] { (-5000f, 5000f), (5000f, -5000f), (-5000f, -5000f), (5000f, 5000f) })
         {
             Drag(dx, dy);
             float halfH = _camera.OrthographicSize, halfW = halfH * _camera.Aspect;
@@ -292,9 +292,9 @@ public class CameraView2DTests : GameTest
     {
         Load(20, 10, 2, v => v.zoomPan = 1);
         AddBottomStrip();
-        _host.Drag(new Vector2(720, 650), new Vector2(400, 300), 0.1f);
+        _host.Drag(new Vector2(720, 70), new Vector2(400, 420), 0.1f);
         Assert.Equal(new Vector3(0, 0, -10), At);
-        _host.Drag(new Vector2(720, 300), new Vector2(540, 300), 0.1f);
+        _host.Drag(new Vector2(720, 420), new Vector2(540, 420), 0.1f);
         Assert.Equal(1, At.X, 3);
     }
 
@@ -303,11 +303,11 @@ public class CameraView2DTests : GameTest
     {
         Load(40, 20, 3, v => v.zoomPan = 1);
         AddBottomStrip();
-        _host.Input.MoveTo(720, 650);
+        _host.Input.MoveTo(720, 70);
         _host.Input.Wheel(3);
         _host.Frames(1);
         Assert.Equal(3, _camera.OrthographicSize);
-        _host.Input.MoveTo(720, 300);
+        _host.Input.MoveTo(720, 420);
         _host.Input.Wheel(3);
         _host.Frames(1);
         Assert.Equal(2.7f, _camera.OrthographicSize, 4);

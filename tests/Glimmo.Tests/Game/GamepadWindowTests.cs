@@ -11,7 +11,7 @@ namespace Glimmo.Tests;
 /// </summary>
 public class GamepadWindowTests
 {
-    /// <summary>A target of the first level where a press finds it (on top, clear of widgets), at a 1280x720 window.</summary>
+    /// <summary>A target of the first level where a press finds it (on top, clear of widgets), and its point in a 1280x720 window.</summary>
     private static (string Name, Vector2 At) FindableTarget()
     {
         SettingsHost.ForgetGameState();
@@ -24,11 +24,10 @@ public class GamepadWindowTests
             host.Frames(3);
             foreach (var target in LevelManager.LevelManagerInstance!.TargetObjDic.Values)
             {
-                var at = host.ScreenPointOf(target.Owner);
-                var screen = new Vector2(at.X, 720 - at.Y);
-                if (at.X < 40 || at.Y < 40 || at.X > 1240 || at.Y > 680) continue;
+                var screen = host.ScreenPointOf(target.Owner);
+                if (screen.X < 40 || screen.Y < 40 || screen.X > 1240 || screen.Y > 680) continue;
                 if (host.Engine.WidgetsTakePointerAt(screen) || host.Engine.Router.ObjectAt(screen) != target.Owner) continue;
-                return (target.Owner.Name, at);
+                return (target.Owner.Name, XvfbDisplay.WindowPoint(screen));
             }
             throw new InvalidOperationException("no target of Level1 can be pressed at its middle");
         }

@@ -131,9 +131,9 @@ public class HintShowingTests : GameTest
         _host.Frames(3);
         var mid = cam.Transform.Position;
         Assert.True(CameraView2D.instance!.IsFocusing);
-        _host.Input.Press(640, 200);
+        _host.Input.Press(640, 520);
         _host.Frames(1);
-        _host.Input.Release(640, 200);
+        _host.Input.Release(640, 520);
         _host.Seconds(1);
         Assert.False(CameraView2D.instance!.IsFocusing);
         Assert.True(cam.Transform.Position.X < 10, "the glide ran on after the press");

@@ -9,7 +9,7 @@ namespace Glimmo.Tests;
 public class MissClickTests : GameTest
 {
     // Below the row of targets, on nothing: screen pixels from the top left.
-    private const float EmptyX = 640, EmptyY = 600;
+    private const float EmptyX = 640, EmptyY = 120;
 
     public MissClickTests() : base(RepoPaths.Assets) { }
 
@@ -27,7 +27,7 @@ public class MissClickTests : GameTest
         Assert.Equal(1, Misses(rig).MissCount);
         var puff = Puff(rig);
         Assert.True(puff.ActiveSelf);
-        Assert.True(Vector2.Distance(new Vector2(puff.Transform.Position.X, puff.Transform.Position.Y), new Vector2(EmptyX, Screen.Height - EmptyY)) < 1);
+        Assert.True(Vector2.Distance(new Vector2(puff.Transform.Position.X, puff.Transform.Position.Y), new Vector2(EmptyX, EmptyY)) < 1);
         Assert.Equal(1, MissSounds);
         Assert.True(_host.Backend.RecordingAudio.Played("audio/miss"));
         _host.Seconds(0.5);
@@ -48,7 +48,7 @@ public class MissClickTests : GameTest
         });
         rig.TapTarget(1);
         _host.Drag(new Vector2(EmptyX, EmptyY), new Vector2(EmptyX - 200, EmptyY), 0.3f);
-        _host.Tap(50, 50);
+        _host.Tap(50, 670);
         Assert.Equal([0, 2], rig.ListedTargets());
         Assert.Equal(0, Misses(rig).MissCount);
         Assert.Equal(0, MissSounds);

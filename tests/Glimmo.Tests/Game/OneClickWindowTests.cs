@@ -42,7 +42,7 @@ public class OneClickWindowTests
     private static (Vector2 Time, Vector2 Hint) TokenButtons() => Measure(host =>
     {
         var time = Open(host, "Level1", "HUD/Bar/Time");
-        return (host.ScreenPointOf(time), host.ScreenPointOf(host.Engine.Scenes.ActiveScene.Find("HUD/Bar/Hint")!));
+        return (XvfbDisplay.WindowPoint(host.ScreenPointOf(time)), XvfbDisplay.WindowPoint(host.ScreenPointOf(host.Engine.Scenes.ActiveScene.Find("HUD/Bar/Hint")!)));
     });
 
     private static Dictionary<string, JsonElement> StoredPrefs(GlimmoProcess game) =>
@@ -88,14 +88,14 @@ public class OneClickWindowTests
     /// </summary>
     private static (Vector2 Pause, Vector2 TitleOverContinue) PauseAndTitle() => Measure(host =>
     {
-        var pause = host.ScreenPointOf(Open(host, "Level1", "HUD/Bar/Pause"));
+        var pause = XvfbDisplay.WindowPoint(host.ScreenPointOf(Open(host, "Level1", "HUD/Bar/Pause")));
         host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause")!.SetActive(true);
         host.Frames(1);
         Canvas.ForceUpdateCanvases();
         var title = host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause/Card/TitleScreen")!.RectTransform!.ScreenRect;
         var shared = title.Intersect(Open(host, "Cover", "Canvas/Continue").RectTransform!.ScreenRect);
         Assert.False(shared.IsEmpty, "the title screen's Continue does not lie under the pause panel's Title screen button");
-        return (pause, new Vector2(shared.Center.X, 720 - shared.Center.Y));
+        return (pause, XvfbDisplay.WindowPoint(shared.Center));
     });
 
     private static void PauseThenTitle(bool windowManager)

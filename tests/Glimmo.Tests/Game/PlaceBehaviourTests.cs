@@ -30,7 +30,7 @@ public class PlaceBehaviourTests : GameTest
     private void ClickWorld(Vector3 world)
     {
         var s = Camera.Main!.WorldToScreenPoint(world);
-        _host.Tap(s.X, _host.Backend.ScreenHeight - s.Y);
+        _host.Tap(s.X, s.Y);
     }
 
     /// <summary>A click at a point of a 2D level's backdrop, in its pixels from the top left.</summary>
@@ -383,7 +383,7 @@ public class PlaceBehaviourTests : GameTest
         var duck = Find("Targets/Duck");
         var home = duck.Transform.Position;
         // Dropped on the grass, the duck goes home and the lesson waits.
-        _host.Drag(Screen(duck), Screen(duck) + new Vector2(160, -30), 0.4f);
+        _host.Drag(Screen(duck), Screen(duck) + new Vector2(160, 30), 0.4f);
         _host.Frames(2);
         Assert.Equal(home, duck.Transform.Position);
         Assert.True(cards[0].ActiveInHierarchy);

@@ -82,7 +82,7 @@ public class ShippedLevelTests : GameTest
     public void Autoplay_finds_every_target_of_a_room_from_each_corner_of_the_orbit_at_the_closest_zoom(string level)
     {
         // Earlier finds may leave the camera turned to a limit and zoomed in; the play must look round from there.
-        foreach (var corner in new[] { new System.Numerics.Vector2(1, 1), new(1, -1), new(-1, 1), new(-1, -1) })
+        foreach (var corner in new[] { new System.Numerics.Vector2(1, -1), new(1, 1), new(-1, -1), new(-1, 1) })
         {
             var manager = Load(level);
             int w = _host.Backend.ScreenWidth, h = _host.Backend.ScreenHeight;
@@ -179,7 +179,7 @@ public class ShippedLevelTests : GameTest
 
         // The card lies over the picture, but a press there still reaches the picture.
         var centre = steps[0].RectTransform!.ScreenRect.Center;
-        _host.Input.MoveTo(centre.X, _host.Backend.ScreenHeight - centre.Y);
+        _host.Input.MoveTo(centre.X, centre.Y);
         _host.Frames(1);
         Assert.False(Input.PointerOverWidget);
 
@@ -291,20 +291,20 @@ public class ShippedLevelTests : GameTest
         var manager = Load(ShippedLevels.Flat[0]);
         int targets = manager.TargetObjDic.Count;
         // The window glass: no target under the press, so this is looking around, not finding.
-        var from = new System.Numerics.Vector2(640, 150);
+        var from = new System.Numerics.Vector2(640, 570);
         var cam = Camera.Main!;
         int moves = 0;
         void Play()
         {
             _host.Frames(30);
             var at = cam.Transform.Position;
-            _host.Drag(from, from + new System.Numerics.Vector2(-100, 40), 0.25f);
+            _host.Drag(from, from + new System.Numerics.Vector2(-100, -40), 0.25f);
             if (cam.Transform.Position != at) moves++;
             _host.Input.MoveTo(from.X, from.Y);
             _host.Input.Wheel(2);
             _host.Frames(30);
             _host.Input.Wheel(-2);
-            _host.Drag(from, from + new System.Numerics.Vector2(100, -40), 0.25f);
+            _host.Drag(from, from + new System.Numerics.Vector2(100, 40), 0.25f);
         }
         Play();
         long allocated = Allocations.LeastOf(2, Play);

@@ -29,7 +29,7 @@ public class HotReloadTests : GameTest
     {
         Reload.Enabled = hotReload;
         Assert.True(_host.Engine.Start(level), string.Join("\n", _host.LogSink.Errors()));
-        _host.Input.MoveTo(640, 300);
+        _host.Input.MoveTo(640, 420);
         _host.Frames(2);
         return _host.Engine.Scenes.ActiveScene;
     }
@@ -47,7 +47,7 @@ public class HotReloadTests : GameTest
         // Zoom in and pan as a player would.
         _host.Input.Wheel(2);
         _host.Frames(1);
-        _host.Drag(new Vector2(640, 300), new Vector2(500, 250), 0.2f);
+        _host.Drag(new Vector2(640, 420), new Vector2(500, 470), 0.2f);
         var cam = Camera.Main!;
         var (position, size) = (cam.Transform.Position, cam.OrthographicSize);
         Assert.NotEqual(new Vector3(0, 0, -10), position);
@@ -169,11 +169,11 @@ public class HotReloadTests : GameTest
         var old = Start("Level4");
         _host.Input.Wheel(-1);
         _host.Frames(1);
-        _host.Input.Press(640, 300, 0);
+        _host.Input.Press(640, 420, 0);
         _host.Frames(1);
-        _host.Input.MoveTo(700, 330);
+        _host.Input.MoveTo(700, 390);
         _host.Frames(1);
-        _host.Input.Release(700, 330, 0);
+        _host.Input.Release(700, 390, 0);
         _host.Frames(2);
         var cam = Camera.Main!.Transform;
         var (position, rotation) = (cam.Position, cam.Rotation);
@@ -183,9 +183,9 @@ public class HotReloadTests : GameTest
         Assert.NotSame(old, _host.Engine.Scenes.ActiveScene);
         AssertNear(position, Camera.Main!.Transform.Position);
         // Holding the button without moving runs the orbit from the kept angles: nothing may jump.
-        _host.Input.Press(700, 330, 0);
+        _host.Input.Press(700, 390, 0);
         _host.Frames(2);
-        _host.Input.Release(700, 330, 0);
+        _host.Input.Release(700, 390, 0);
         _host.Frames(1);
         AssertNear(position, Camera.Main!.Transform.Position);
         Assert.True(Quaternion.Dot(rotation, Camera.Main!.Transform.Rotation) > 0.9999f);

@@ -48,7 +48,7 @@ public class PictureEdgeTests : GameTest
         _host.Input.Wheel(-100);
         _host.Frames(2);
         Check("zoomed out");
-        foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, 1f), (-1f, 1f), (1f, -1f) })
+        foreach (var (dx, dy) in new[] { (-1f, 1f), (1f, -1f), (-1f, -1f), (1f, 1f) })
         {
             _host.Drag(middle, middle + new Vector2(dx * width * 0.2f, dy * height * 0.2f), 0.1f);
             _host.Frames(1);

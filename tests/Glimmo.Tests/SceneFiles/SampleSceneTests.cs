@@ -27,7 +27,7 @@ public class SampleSceneTests
         Assert.Equal(props.Count, host.LogSink.Lines.Count(l => l.Level == LogLevel.Info && l.Text.StartsWith("Tapped ")));
 
         // The backdrop has no collider: a tap on bare backdrop says nothing.
-        host.Tap(640, 80);
+        host.Tap(640, 640);
         Assert.Equal(props.Count, host.LogSink.Lines.Count(l => l.Text.StartsWith("Tapped ")));
         Assert.Empty(host.LogSink.Errors());
     }

@@ -21,7 +21,7 @@ public class PointerRoutingTests : IDisposable
 
     private void Tap(RectTransform rt)
     {
-        var p = TapPoint(rt, _host.Backend.ScreenHeight);
+        var p = TapPoint(rt);
         _host.Tap(p.X, p.Y);
     }
 
@@ -97,8 +97,8 @@ public class PointerRoutingTests : IDisposable
         _host.Frames(1);
         Assert.Equal(["B"], _clicks);
 
-        _host.Drag(new Vector2(640, 360), new Vector2(1000, 100), 0.1f);
-        _host.Drag(new Vector2(1000, 100), new Vector2(640, 360), 0.1f);
+        _host.Drag(new Vector2(640, 360), new Vector2(1000, 620), 0.1f);
+        _host.Drag(new Vector2(1000, 620), new Vector2(640, 360), 0.1f);
         Assert.Equal(["B"], _clicks);
 
         // Pressed look while held over it, normal once the pointer leaves.
@@ -106,10 +106,10 @@ public class PointerRoutingTests : IDisposable
         _host.Frames(1);
         Assert.True(b.IsPressed);
         Assert.Equal(b.PressedColor, b.StateColor);
-        _host.Input.MoveTo(1000, 100);
+        _host.Input.MoveTo(1000, 620);
         _host.Frames(1);
         Assert.False(b.IsPressed);
-        _host.Input.Release(1000, 100);
+        _host.Input.Release(1000, 620);
         _host.Frames(1);
         Assert.Equal(["B"], _clicks);
     }
@@ -159,11 +159,11 @@ public class PointerRoutingTests : IDisposable
         var two = Button("Two", front.Owner.Transform, new Vector2(200, 0), new Vector2(100, 100), _clicks);
         _host.Frames(1);
 
-        _host.Input.MoveTo(TapPoint(two.Owner.RectTransform!, 720).X, 360);
+        _host.Input.MoveTo(TapPoint(two.Owner.RectTransform!).X, 360);
         _host.Frames(1);
         Assert.True(two.IsHovered);
         Assert.Equal(two.HighlightedColor, two.StateColor);
-        _host.Input.MoveTo(5, 5);
+        _host.Input.MoveTo(5, 715);
         _host.Frames(1);
         Assert.False(two.IsHovered);
 

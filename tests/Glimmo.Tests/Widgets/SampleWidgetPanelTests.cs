@@ -24,7 +24,7 @@ public class SampleWidgetPanelTests
         var slider = scene.Find("Canvas/Widget Panel/Volume")!;
         var r = slider.RectTransform!.ScreenRect;
         // A tap a quarter of the way along the bar.
-        host.Tap(r.X + r.Width * 0.25f, host.Backend.ScreenHeight - r.Center.Y);
+        host.Tap(r.X + r.Width * 0.25f, r.Center.Y);
         Assert.Equal(0.25f, slider.GetComponent<Slider>()!.Value, 2);
         Assert.Equal("Volume 25%", scene.Find("Canvas/Widget Panel/Volume Label")!.GetComponent<Text>()!.Value);
         Assert.Equal(0.25f, source.Volume, 2);

@@ -108,15 +108,15 @@ public class SliderAndScrollTests : IDisposable
     public void Dragging_scrolls_the_content_within_its_extent()
     {
         var (_, content, rows, _) = List();
-        // Screen y from the top: the viewport spans 390 to 690.
-        _host.Drag(new Vector2(960, 600), new Vector2(960, 450), 0.1f);
+        // The viewport spans 390 to 690 on screen.
+        _host.Drag(new Vector2(960, 480), new Vector2(960, 630), 0.1f);
         Assert.Equal(new Vector2(0, 150), content.AnchoredPosition);
 
-        _host.Drag(new Vector2(960, 600), new Vector2(960, -900), 0.1f);
+        _host.Drag(new Vector2(960, 480), new Vector2(960, 1980), 0.1f);
         Assert.Equal(new Vector2(0, 700), content.AnchoredPosition);     // the last row's bottom at the viewport's bottom
         Assert.Equal(1080 - 690, rows[9].Owner.RectTransform!.ScreenRect.Y, 2);
 
-        _host.Drag(new Vector2(960, 400), new Vector2(960, 1200), 0.1f);  // 800 down, past the top
+        _host.Drag(new Vector2(960, 680), new Vector2(960, -120), 0.1f);  // 800 down, past the top
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
     }
 
@@ -136,7 +136,7 @@ public class SliderAndScrollTests : IDisposable
         Assert.Equal(2, moves.Count);
         Assert.Equal(1f, moves[^1].Y, 3);    // at the top
 
-        _host.Input.MoveTo(100, 100);        // not over the list
+        _host.Input.MoveTo(100, 980);        // not over the list
         _host.Input.Wheel(-2);
         _host.Frames(1);
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
@@ -146,13 +146,13 @@ public class SliderAndScrollTests : IDisposable
     public void A_tap_on_a_row_clicks_it_but_a_drag_that_starts_on_it_scrolls_instead()
     {
         var (_, content, rows, clicks) = List();
-        _host.Tap(960, 440);                         // row 0 spans 390 to 490
+        _host.Tap(960, 640);                         // row 0 spans 590 to 690
         Assert.Equal(["Row 0"], clicks);
 
-        _host.Drag(new Vector2(960, 440), new Vector2(960, 443), 0.05f);  // a few pixels: still a click
+        _host.Drag(new Vector2(960, 640), new Vector2(960, 637), 0.05f);  // a few pixels: still a click
         Assert.Equal(["Row 0", "Row 0"], clicks);
 
-        _host.Drag(new Vector2(960, 640), new Vector2(960, 440), 0.1f);
+        _host.Drag(new Vector2(960, 440), new Vector2(960, 640), 0.1f);
         Assert.Equal(["Row 0", "Row 0"], clicks);
         Assert.Equal(new Vector2(0, 200), content.AnchoredPosition);
         Assert.False(rows[2].IsPressed);
@@ -162,8 +162,8 @@ public class SliderAndScrollTests : IDisposable
     public void Rows_scrolled_out_of_the_viewport_are_clipped_and_take_no_tap()
     {
         var (_, content, _, clicks) = List();
-        // Row 3 lies below the viewport (690 to 790 from the top); the tap falls on nothing.
-        _host.Tap(960, 740);
+        // Row 3 lies below the viewport (290 to 390); the tap falls on nothing.
+        _host.Tap(960, 340);
         Assert.Empty(clicks);
         Assert.False(Input.PointerOverWidget);
 

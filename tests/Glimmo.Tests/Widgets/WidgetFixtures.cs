@@ -53,10 +53,6 @@ public static class WidgetFixtures
         return t;
     }
 
-    /// <summary>Screen pixels from the top left of a rectangle's centre, as taps take them.</summary>
-    public static Vector2 TapPoint(RectTransform rt, int screenHeight)
-    {
-        var c = rt.ScreenRect.Center;
-        return new Vector2(c.X, screenHeight - c.Y);
-    }
+    /// <summary>A rectangle's centre on screen, where a tap on it goes.</summary>
+    public static Vector2 TapPoint(RectTransform rt) => rt.ScreenRect.Center;
 }

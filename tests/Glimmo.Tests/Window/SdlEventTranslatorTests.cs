@@ -73,8 +73,8 @@ public class SdlEventTranslatorTests
     public void Buttons_are_renumbered_primary_secondary_middle(byte sdlButton, int engineButton)
     {
         Feed(Button(true, sdlButton, 10, 20), Button(false, sdlButton, 10, 20));
-        Assert.Equal([new InputEvent(InputEventKind.ButtonDown, 10, 20, Button: engineButton),
-            new InputEvent(InputEventKind.ButtonUp, 10, 20, Button: engineButton)], _out);
+        Assert.Equal([new InputEvent(InputEventKind.ButtonDown, 10, 700, Button: engineButton),
+            new InputEvent(InputEventKind.ButtonUp, 10, 700, Button: engineButton)], _out);
     }
 
     [Fact]
@@ -93,15 +93,15 @@ public class SdlEventTranslatorTests
             Button(true, 1, 640, 180, SDL_TOUCH_MOUSEID),
             Button(false, 1, 640, 180, SDL_TOUCH_MOUSEID),
             Finger(SDL_EventType.SDL_EVENT_FINGER_UP, 42, 0.5f, 0.25f));
-        Assert.Equal([new InputEvent(InputEventKind.TouchDown, 640, 180, FingerId: 42),
-            new InputEvent(InputEventKind.TouchUp, 640, 180, FingerId: 42)], _out);
+        Assert.Equal([new InputEvent(InputEventKind.TouchDown, 640, 540, FingerId: 42),
+            new InputEvent(InputEventKind.TouchUp, 640, 540, FingerId: 42)], _out);
     }
 
     [Fact]
     public void Touches_that_SDL_makes_up_from_the_mouse_are_ignored()
     {
         Feed(Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 1, 0.1f, 0.1f, SDL_MOUSE_TOUCHID), Button(true, 1, 128, 72));
-        Assert.Equal([new InputEvent(InputEventKind.ButtonDown, 128, 72, Button: 0)], _out);
+        Assert.Equal([new InputEvent(InputEventKind.ButtonDown, 128, 648, Button: 0)], _out);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class SdlEventTranslatorTests
     }
 
     [Fact]
-    public void On_a_high_density_screen_positions_and_deltas_come_out_in_drawable_pixels()
+    public void On_a_high_density_screen_positions_and_deltas_come_out_in_drawable_pixels_from_the_bottom_left()
     {
         _translator.SetMetrics(1280, 720, 2560, 1440);
         var motion = Motion(100, 50, 3, -2);
@@ -124,10 +124,11 @@ public class SdlEventTranslatorTests
         wheel.wheel.mouse_y = 20;
         wheel.wheel.y = 1;
         Feed(motion, Button(true, 1, 100, 50), finger, wheel);
-        Assert.Equal(new InputEvent(InputEventKind.PointerMove, 200, 100, 6, -4), _out[0]);
-        Assert.Equal(new InputEvent(InputEventKind.ButtonDown, 200, 100, Button: 0), _out[1]);
+        // SDL's y grows downwards, the engine's upwards: a move up the window (yrel -2) is +4 drawable pixels.
+        Assert.Equal(new InputEvent(InputEventKind.PointerMove, 200, 1340, 6, 4), _out[0]);
+        Assert.Equal(new InputEvent(InputEventKind.ButtonDown, 200, 1340, Button: 0), _out[1]);
         Assert.Equal(new InputEvent(InputEventKind.TouchMove, 1280, 720, 640, 0, FingerId: 9), _out[2]);
-        Assert.Equal(new InputEvent(InputEventKind.Wheel, 20, 40, 0, 1), _out[3]);
+        Assert.Equal(new InputEvent(InputEventKind.Wheel, 20, 1400, 0, 1), _out[3]);
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public class SdlEventTranslatorTests
             InputEventKind.PinchEnd, InputEventKind.PinchBegin], kinds);
         var scales = _out.Skip(1).Select(e => e.Scale).ToArray();
         Assert.Equal([1f, 1.1f, 1.21f, 0.605f, 0.605f, 1f], scales, (a, b) => Math.Abs(a - b) < 1e-5f);
-        Assert.All(_out.Skip(1), e => Assert.Equal((300f, 200f), (e.X, e.Y)));
+        Assert.All(_out.Skip(1), e => Assert.Equal((300f, 520f), (e.X, e.Y)));
     }
 
     [Theory]

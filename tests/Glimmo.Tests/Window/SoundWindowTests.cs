@@ -60,7 +60,7 @@ public class SoundWindowTests(ITestOutputHelper output)
         {
             Assert.True(layout.Engine.Start("Sample"));
             layout.Frames(2);
-            at = layout.ScreenPointOf(layout.Engine.Scenes.ActiveScene.Find("Canvas/Widget Panel/Sound Button")!);
+            at = XvfbDisplay.WindowPoint(layout.ScreenPointOf(layout.Engine.Scenes.ActiveScene.Find("Canvas/Widget Panel/Sound Button")!));
         }
 
         using var display = new XvfbDisplay();

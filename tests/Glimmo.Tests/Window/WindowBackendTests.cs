@@ -84,7 +84,7 @@ public class WindowBackendTests
         game.Lines.Where(l => l.StartsWith("input " + kind + " ")).ToArray();
 
     [WindowFact]
-    public void Real_clicks_and_keys_all_arrive_with_positions_in_window_pixels()
+    public void Real_clicks_and_keys_all_arrive_with_positions_in_window_pixels_from_the_bottom_left()
     {
         var (display, game, window) = StartCard();
         using var _d = display;
@@ -99,10 +99,11 @@ public class WindowBackendTests
         string Button(string line) => line.Split(' ')[6];
         Assert.Equal(["0", "0", "0", "1", "2"], downs.Select(Button).ToArray());
         Assert.Equal(["0", "0", "0", "1", "2"], ups.Select(Button).ToArray());
+        // X counts from the window's top left, the engine from its bottom left: 200 down a 720-high window is 520 up.
         foreach (var line in downs.Concat(ups))
         {
             var f = line.Split(' ');
-            Assert.Equal((300f, 200f), (float.Parse(f[2], CultureInfo.InvariantCulture), float.Parse(f[3], CultureInfo.InvariantCulture)));
+            Assert.Equal((300f, 520f), (float.Parse(f[2], CultureInfo.InvariantCulture), float.Parse(f[3], CultureInfo.InvariantCulture)));
         }
         // Presses and releases alternate in arrival order.
         var order = game.Lines.Where(l => l.StartsWith("input Button")).Select(l => l.Split(' ')[1]).ToArray();
@@ -113,8 +114,8 @@ public class WindowBackendTests
         Assert.Equal(["A", "Escape", "Space"], InputLines(game, "KeyUp").Select(KeyOf).ToArray());
 
         display.Xdotool("mousemove", "--window", window, "310", "215");
-        var move = game.WaitForLine(l => l.StartsWith("input PointerMove 310 215 "));
-        Assert.Equal("input PointerMove 310 215 10 15", string.Join(' ', move.Split(' ').Take(6)));
+        var move = game.WaitForLine(l => l.StartsWith("input PointerMove 310 505 "));
+        Assert.Equal("input PointerMove 310 505 10 -15", string.Join(' ', move.Split(' ').Take(6)));
     }
 
     private static (int W, int H) Geometry(XvfbDisplay display, string window)

@@ -26,6 +26,13 @@ internal sealed class XvfbDisplay : IDisposable
         Name = $":{number}";
     }
 
+    /// <summary>
+    /// A point of the engine's screen (pixels from the bottom left) as X and xdotool count it in a window of the
+    /// given height: from its top left.
+    /// </summary>
+    public static System.Numerics.Vector2 WindowPoint(System.Numerics.Vector2 screen, int windowHeight = 720) =>
+        new(screen.X, windowHeight - screen.Y);
+
     /// <summary>The DISPLAY value, e.g. ":181".</summary>
     public string Name { get; } = "";
 

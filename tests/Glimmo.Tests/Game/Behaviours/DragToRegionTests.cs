@@ -8,7 +8,7 @@ namespace Glimmo.Tests;
 public class DragToRegionTests : GameTest
 {
     // The level camera sees 10 units high on 1280×720: 72 pixels per unit, the origin at the screen's centre.
-    private static Vector2 Screen(float x, float y) => new(640 + 72 * x, 360 - 72 * y);
+    private static Vector2 Screen(float x, float y) => new(640 + 72 * x, 360 + 72 * y);
 
     private LevelRig _rig = null!;
     private DragObj _drag = null!;
@@ -126,7 +126,7 @@ public class DragToRegionTests : GameTest
         Vector2 to = Screen(3, 0);
         switch (where)
         {
-            case "outside the window": to = new Vector2(-60, 200); break;
+            case "outside the window": to = new Vector2(-60, 520); break;
             case "over a widget":
                 // A panel of the interface at the screen's centre, where the drop lands.
                 Stage.Widget("Panel");

@@ -85,8 +85,8 @@ public class SpriteAndEffectTests : GameTest
         _host.Seconds(2.1);
         Assert.True(board.GetComponent<BoxCollider2D>()!.Enabled);
 
-        // 72 pixels per world unit: the board's centre (0, 3) is at (640, 576) from the bottom left.
-        _host.Tap(640, 720 - 576);
+        // 72 pixels per world unit: the board's centre (0, 3) is at (640, 576).
+        _host.Tap(640, 576);
         Assert.True(_host.LogSink.Contains("Hit Point: (640.00, 576.00)", LogLevel.Info));
         Assert.True(_host.LogSink.Contains("Hit Point: (0.00, 3.00)", LogLevel.Info));
         var spark = Assert.Single(Sparks());

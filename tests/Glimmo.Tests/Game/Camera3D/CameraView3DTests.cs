@@ -49,7 +49,7 @@ public class CameraView3DTests : GameTest
     private static float Stored(CameraView3D view, string field) =>
         (float)typeof(CameraView3D).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(view)!;
 
-    /// <summary>Presses a button at the middle, moves by (dx, dy) screen pixels (y down) in the next frame, keeps holding.</summary>
+    /// <summary>Presses a button at the middle, moves by (dx, dy) screen pixels (y up) in the next frame, keeps holding.</summary>
     private void PressAndMove(int button, float dx, float dy, float x = Cx, float y = Cy)
     {
         _host.Input.MoveTo(x, y);
@@ -116,8 +116,8 @@ public class CameraView3DTests : GameTest
         Assert.Equal(8, CameraDistance, 3);
         AssertLooksAtTarget();
 
-        // 5 px right is 0.5 on "Mouse X": yaw + 2 × 0.5 × 8; 10 px down is -1 on "Mouse Y": pitch + 2.
-        PressAndMove(0, 5, 10);
+        // 5 px right is 0.5 on "Mouse X": yaw + 2 × 0.5 × 8; 10 px down (-10) is -1 on "Mouse Y": pitch + 2.
+        PressAndMove(0, 5, -10);
         AssertAngles(32, 53, _camera);
         Assert.Equal(8, CameraDistance, 3);
         AssertLooksAtTarget();
@@ -128,13 +128,13 @@ public class CameraView3DTests : GameTest
 
     public static TheoryData<float, float, float, float, float, float> OrbitCases => new()
     {
-        // starting pitch, starting yaw, pointer move (px, y down) => pitch, yaw
+        // starting pitch, starting yaw, pointer move (px, y up) => pitch, yaw
         { 30, 0, -10, 0, 30, 0 },     // left from yaw 0 stays at the lowest yaw
         { 30, 40, 100, 0, 30, 80 },   // far right stops at the highest yaw
         { 30, 40, -2, 0, 30, 36.8f },
-        { 30, 40, 0, -50, 20, 40 },   // up lowers the pitch
-        { 30, 40, 0, 500, 80, 40 },
-        { 30, 40, 0, -500, 0, 40 },
+        { 30, 40, 0, 50, 20, 40 },    // up lowers the pitch
+        { 30, 40, 0, -500, 80, 40 },
+        { 30, 40, 0, 500, 0, 40 },
     };
 
     [Theory]
@@ -266,7 +266,7 @@ public class CameraView3DTests : GameTest
         var start = new Vector3(1, 2, 3);
         Load(v => { v.isPanReturn = returns; v.initialX = 30; }, targetAt: start, cameraEuler: new Vector3(30, 0, 0));
         // 20 px right and 10 px up: 2 and 1 on the axes; forward (0, -0.5, 0.866) loses its height, unscaled.
-        PressAndMove(button, 20, -10);
+        PressAndMove(button, 20, 10);
         var moved = start - (new Vector3(1, 0, 0) * 2 + new Vector3(0, 0, 0.8660254f) * 1) * 0.5f;
         AssertNear(moved, _target.Position);
         AssertAngles(30, 0, _camera);
@@ -298,11 +298,11 @@ public class CameraView3DTests : GameTest
         switch (step)
         {
             case "orbit":
-                PressAndMove(0, 10, 10);
+                PressAndMove(0, 10, -10);
                 AssertAngles(5, 5, _camera);
                 break;
             case "pan":
-                PressAndMove(1, 30, 30);
+                PressAndMove(1, 30, -30);
                 AssertNear(Vector3.Zero, _target.Position);
                 break;
             case "zoom":
@@ -335,14 +335,14 @@ public class CameraView3DTests : GameTest
         _host.Frames(1);
         float overX = 280; // the list spans 213 to 347 px across
 
-        PressAndMove(0, 10, 10, x: overX);
+        PressAndMove(0, 10, -10, x: overX);
         AssertAngles(20, 20, _camera);
         Release(0);
         _host.Input.MoveTo(overX, Cy);
         _host.Input.Wheel(5);
         _host.Frames(1);
         Assert.Equal(8f, _view.distance);
-        PressAndMove(1, 30, 30, x: overX);
+        PressAndMove(1, 30, -30, x: overX);
         AssertNear(Vector3.Zero, _target.Position);
         Release(1);
 
@@ -405,10 +405,10 @@ public class CameraView3DTests : GameTest
             _host.Frames(1);
         }
         var before = _camera.Position;
-        PressAndMove(0, 10, 10);
+        PressAndMove(0, 10, -10);
         _host.Input.Wheel(3);
         _host.Frames(1);
-        PressAndMove(1, 10, 10);
+        PressAndMove(1, 10, -10);
         Release(1);
         AssertNear(before, _camera.Position);
         AssertAngles(15, 25, _camera);

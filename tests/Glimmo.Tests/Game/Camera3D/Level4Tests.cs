@@ -8,7 +8,7 @@ namespace Glimmo.Tests;
 /// <summary>The shipped 3D level: a room of cards seen through the orbit camera, at every corner of its orbit.</summary>
 public class Level4Tests : GameTest
 {
-    private const float Cx = 640, Cy = 300; // a point of the picture clear of the HUD and the list
+    private const float Cx = 640, Cy = 420; // a point of the picture clear of the HUD and the list
 
     public Level4Tests() : base(RepoPaths.Assets) { }
 
@@ -34,9 +34,9 @@ public class Level4Tests : GameTest
         _host.Input.Press(Cx, Cy, 0);
         _host.Frames(1);
         // Moving right raises the yaw, moving down raises the pitch; 300 px is past either limit.
-        _host.Input.MoveTo(Cx + 300 * yawSign, Cy + 300 * pitchSign);
+        _host.Input.MoveTo(Cx + 300 * yawSign, Cy - 300 * pitchSign);
         _host.Frames(1);
-        _host.Input.Release(Cx + 300 * yawSign, Cy + 300 * pitchSign, 0);
+        _host.Input.Release(Cx + 300 * yawSign, Cy - 300 * pitchSign, 0);
         _host.Input.MoveTo(Cx, Cy);
         _host.Frames(1);
     }
@@ -44,7 +44,7 @@ public class Level4Tests : GameTest
     private Vector2 OnScreen(Vector3 world)
     {
         var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, _host.Backend.ScreenHeight - s.Y);
+        return new Vector2(s.X, s.Y);
     }
 
     /// <summary>The card's smaller side as drawn, in pixels.</summary>
@@ -150,7 +150,7 @@ public class Level4Tests : GameTest
             for (int i = 0; i < 30; i++)
             {
                 step++;
-                _host.Input.MoveTo(Cx + 20 * MathF.Sin(step * 0.2f), Cy + 10 * MathF.Cos(step * 0.3f));
+                _host.Input.MoveTo(Cx + 20 * MathF.Sin(step * 0.2f), Cy - 10 * MathF.Cos(step * 0.3f));
                 _host.Frames(1);
             }
         }

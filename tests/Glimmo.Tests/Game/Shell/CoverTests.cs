@@ -101,7 +101,7 @@ public class CoverTests : ShellTest
         var seen = new List<float>();
         GlobalSetting.MusicChangeAction += seen.Add;
         var r = _music.Owner.RectTransform!.ScreenRect;
-        float y = _host.Backend.ScreenHeight - r.Center.Y;
+        float y = r.Center.Y;
         _host.Drag(new Vector2(r.X + r.Width * 0.5f, y), new Vector2(r.X + r.Width * 0.9f, y), 0.2f);
         GlobalSetting.MusicChangeAction -= seen.Add;
         Assert.True(seen.Count >= 3, $"{seen.Count} values reported");
