@@ -27,6 +27,9 @@ public static class Findability
     private const int Ring = 8;
     private const float Changed = 1.5f;
 
+    /// <summary>A colour step at least this large (CIE76) between pixels two apart is an edge, for clutter.</summary>
+    public const float EdgeStep = 10f;
+
     public static LevelFindability Measure(HeadlessHost host, string scene)
     {
         var engineScene = host.Engine.Scenes.ActiveScene;
@@ -55,6 +58,7 @@ public static class Findability
         try
         {
             host.Frames(1);
+            result.Clutter = painter.Clutter();
             foreach (var target in manager.TargetObjs)
             {
                 if (target is null || target.IsDestroyed) continue;
@@ -226,6 +230,29 @@ public static class Findability
             float colour = ColourDistance(picture, foot, seen, width, height);
             return new ViewMeasure(true, onScreenShare, (float)seenCount / footCount, (float)coveredCount / footCount,
                 (float)underCount / footCount, across, outline, colour);
+        }
+
+        /// <summary>
+        /// Edge density of the scenery as the level opens (the interface left out): the share of the screen's
+        /// pixels whose colour differs by <see cref="EdgeStep"/> or more from the pixel two to the right or two
+        /// below. The more things in view and the busier their pictures, the higher.
+        /// </summary>
+        public float Clutter()
+        {
+            Paint(_world, null, 0, 0, Screen.Width, Screen.Height);
+            int w = _world.Width, h = _world.Height;
+            if (w < 3 || h < 3) return 0;
+            var rgb = _world.Rgb;
+            var lab = new Vector3[w * h];
+            for (int i = 0; i < lab.Length; i++) lab[i] = Lab.Of(rgb, i);
+            int edges = 0;
+            for (int y = 0; y < h - 2; y++)
+            for (int x = 0; x < w - 2; x++)
+            {
+                int i = y * w + x;
+                if (Vector3.Distance(lab[i], lab[i + 2]) >= EdgeStep || Vector3.Distance(lab[i], lab[i + 2 * w]) >= EdgeStep) edges++;
+            }
+            return (float)edges / ((w - 2) * (h - 2));
         }
 
         private void Paint(SoftwareRaster world, SoftwareRaster? seen, int left, int top, int width, int height)

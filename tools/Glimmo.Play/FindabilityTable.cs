@@ -11,9 +11,10 @@ public static class FindabilityTable
         foreach (var level in levels)
         {
             var least = level.Least;
-            output.WriteLine(string.Format(c, "{0} ({1}): {2} targets measured, findability mean {3:0.0}, least {4:0.0}{5}{6}",
+            output.WriteLine(string.Format(c, "{0} ({1}): {2} targets measured, findability mean {3:0.0}, least {4:0.0}{5}, clutter {7:0.0} %{6}",
                 level.Scene, level.File, level.Targets.Count, level.Mean, least?.Score ?? 0, least is null ? "" : $" ({least.Name})",
-                level.ShownByScenery.Count == 0 ? "" : $"; shown by scenery, not measured: {string.Join(", ", level.ShownByScenery)}"));
+                level.ShownByScenery.Count == 0 ? "" : $"; shown by scenery, not measured: {string.Join(", ", level.ShownByScenery)}",
+                level.Clutter * 100));
             output.WriteLine("  target                  | start: seen  on-screen  under-UI     px  outline  colour  score | widest: seen  covered     px  outline  colour  score | findability  flags");
             foreach (var t in level.Targets)
             {
@@ -31,6 +32,9 @@ public static class FindabilityTable
         if (levels.Count > 0)
             output.WriteLine(string.Format(c, "findability over {0} levels: {1}", levels.Count,
                 string.Join(", ", levels.Select(l => string.Format(c, "{0} {1:0.0}", l.Scene, l.Mean)))));
+        if (levels.Count > 0)
+            output.WriteLine(string.Format(c, "clutter over {0} levels: {1}", levels.Count,
+                string.Join(", ", levels.Select(l => string.Format(c, "{0} {1:0.0} %", l.Scene, l.Clutter * 100)))));
     }
 
     private static string Clip(string text, int width) => text.Length <= width ? text : text[..(width - 1)] + "…";

@@ -118,6 +118,9 @@ public class FindabilityTests : IClassFixture<FindabilityTests.FixtureLevel>
         Assert.True(under.Start.UnderInterface > 0.9f, $"{under.Start}");
         Assert.InRange(under.Widest.Seen, 0.99f, 1f);
 
+        // Clutter: only the squares' outlines are edges on the plain backdrop, a sliver of the screen.
+        Assert.InRange(_level.Clutter, 0.001f, 0.03f);
+
         // The score falls with each fault.
         foreach (var other in new[] { "Small", "Covered", "Blends", "Under list" })
             Assert.True(Target(other).Score < fair.Score, $"{other} {Target(other).Score} against {fair.Score}");
@@ -132,6 +135,7 @@ public class FindabilityTests : IClassFixture<FindabilityTests.FixtureLevel>
         Assert.Matches(@"^Fixture \(levels/Fixture\.json\): 5 targets measured, findability mean \d+\.\d, least \d+\.\d \(\w+", lines[0]);
         Assert.Contains(lines, l => l.TrimStart().StartsWith("Covered ") && l.EndsWith("covered"));
         Assert.Contains(lines, l => l.TrimStart().StartsWith("Under list ") && l.EndsWith("under HUD"));
-        Assert.Matches(@"^findability over 1 levels: Fixture \d+\.\d$", lines[^1]);
+        Assert.Matches(@"^findability over 1 levels: Fixture \d+\.\d$", lines[^2]);
+        Assert.Matches(@"^clutter over 1 levels: Fixture \d+\.\d %$", lines[^1]);
     }
 }
