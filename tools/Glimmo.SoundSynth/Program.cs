@@ -15,6 +15,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     ("dialog-blip", SoundEffects.DialogBlip, SoundEffects.Rate, false, 0.03, 0.05),
     ("tap-scenery", SoundEffects.TapScenery, SoundEffects.Rate, false, 0.05, 0.2),
     ("miss", SoundEffects.Miss, SoundEffects.Rate, false, 0.1, 0.25),
+    ("time-low", SoundEffects.TimeLow, SoundEffects.Rate, false, 0.5, 0.8),
     ("music-loop", MusicLoop.Render, MusicLoop.Rate, true, 65, 120),
     ("music-box", PlaceMusic.MusicBox, SoundEffects.Rate, false, 3, 4),
     .. PlaceMusic.Tunes.Select(t => ("music-" + t.Name, (Func<float[]>)(() => PlaceMusic.Render(t)), PlaceMusic.Rate, true, 30.0, 60.0)),

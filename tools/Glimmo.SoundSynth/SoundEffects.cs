@@ -98,6 +98,18 @@ public static class SoundEffects
         return mix.Samples;
     }
 
+    /// <summary>Time running out: a clock's tick and tock, the second a little lower, then a quiet third tick.</summary>
+    public static float[] TimeLow()
+    {
+        var mix = new Mixer(Rate, 0.7);
+        mix.Add(0, Instruments.WoodTap(Rate, 1250, 0.9, new Rng(0x71C)));
+        mix.Add(0.24, Instruments.WoodTap(Rate, 980, 0.8, new Rng(0x70C)));
+        mix.Add(0.48, Instruments.WoodTap(Rate, 1250, 0.55, new Rng(0x71D)));
+        mix.Apply(Biquad.LowPass(Rate, 6000));
+        Mastering.FinishOneShot(mix.Samples, Rate, 0.0005, 0.03);
+        return mix.Samples;
+    }
+
     /// <summary>A soft puff for a click that finds nothing: breathy low noise and a quiet falling hum, no edge.</summary>
     public static float[] Miss()
     {

@@ -23,6 +23,12 @@ public sealed class AnimationSystem : EngineSystem
         _animators.RemoveAll(static a => a is null || !a.Listed);
     }
 
+    /// <summary>
+    /// Whether tracks move, scale and turn what they animate. Off (for players who want less motion), only
+    /// colours, alpha and the active flag are animated; poses stay as they are.
+    /// </summary>
+    public bool Motion { get; set; } = true;
+
     /// <summary>Animators enabled now.</summary>
     public int Count
     {
@@ -103,7 +109,7 @@ public sealed class AnimationSystem : EngineSystem
         a.Finished = false;
         a.Fresh = true;
         Bind(a, s);
-        if (a.IsActiveAndEnabled) Apply(a, s, 0);
+        if (a.IsActiveAndEnabled) Apply(a, s, 0, Motion);
     }
 
     protected internal override void AfterUpdate()
@@ -155,11 +161,11 @@ public sealed class AnimationSystem : EngineSystem
             a.Finished = true;
         }
         a.StateTime = to;
-        Apply(a, s, to);
+        Apply(a, s, to, Motion);
         if (s.Events.Count > 0) FireEvents(a, s, from, to, first, wrapped, length);
     }
 
-    private static void Apply(Animator a, AnimationState s, float time)
+    private static void Apply(Animator a, AnimationState s, float time, bool motion)
     {
         var tracks = s.Tracks;
         var targets = a.Targets;
@@ -177,6 +183,7 @@ public sealed class AnimationSystem : EngineSystem
                 tr.Owner.SetActive(track.Curve.EvaluateStepped(time) >= 0.5f);
                 continue;
             }
+            if (!motion && prop is not (AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.Alpha)) continue;
             float v = track.Curve.Evaluate(time);
             switch (prop)
             {

@@ -49,6 +49,42 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Without_motion_only_colour_alpha_and_the_active_flag_are_animated_and_poses_stay()
+    {
+        var state = new AnimationState
+        {
+            Name = "show",
+            Tracks =
+            [
+                Track(AnimatedProperty.ScaleX, AnimationCurve.Linear(0, 0, 1, 3)),
+                Track(AnimatedProperty.PositionX, AnimationCurve.Linear(0, 0, 1, 10)),
+                Track(AnimatedProperty.RotationZ, AnimationCurve.Linear(0, 0, 1, 90)),
+                Track(AnimatedProperty.Alpha, AnimationCurve.Linear(0, 0, 1, 1), "Sprite"),
+                Track(AnimatedProperty.Active, AnimationCurve.Linear(0, 1, 1, 0), "Sprite"),
+            ],
+        };
+        _host.Engine.GetSystem<AnimationSystem>()!.Motion = false;
+        var a = NewAnimator("Fx", state);
+        a.Transform.LocalPosition = new Vector3(4, 0, 0);
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Transform.SetParent(a.Transform);
+        a.Play("show");
+        _host.Frames(4);   // time 0.3
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(4f, X(a));
+        Assert.Equal(0f, a.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(0.3f, sprite.Color.A, 3);
+        Assert.True(sprite.Owner.ActiveSelf);
+        _host.Frames(8);   // past the active flag's key at 1
+        Assert.False(sprite.Owner.ActiveSelf);
+
+        _host.Engine.GetSystem<AnimationSystem>()!.Motion = true;
+        a.Play("show");
+        _host.Frames(4);
+        Assert.Equal(0.9f, a.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_finished_state_leaves_the_property_to_others()
     {
         var a = NewAnimator("Mover", Move());

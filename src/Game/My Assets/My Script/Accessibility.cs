@@ -74,11 +74,12 @@ public static class Accessibility
         return on;
     }
 
-    /// <summary>Hands the engine what it does for the settings: the text size and whether a vibration shakes the view.</summary>
+    /// <summary>Hands the engine what it does for the settings: the text size, whether a vibration shakes the view and whether animations move things.</summary>
     public static void Apply()
     {
         var engine = Engine.Current;
         if (engine.GetSystem<WidgetSystem>() is { } widgets) widgets.TextScale = TextSize / 100f;
         engine.ShakeView = !ReducedMotion;
+        if (engine.GetSystem<AnimationSystem>() is { } animation) animation.Motion = !ReducedMotion;
     }
 }

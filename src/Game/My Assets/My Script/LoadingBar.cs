@@ -74,7 +74,8 @@ public sealed class LoadingBar : Behaviour
         {
             float p = operation.Progress;
             targetProgress = p < HeldBackProgress ? p / HeldBackProgress : 1f;
-            float k = Math.Clamp(Time.DeltaTime * speed, 0f, 1f);
+            // With reduced motion the bar stands at the progress made instead of sliding after it.
+            float k = Accessibility.ReducedMotion ? 1f : Math.Clamp(Time.DeltaTime * speed, 0f, 1f);
             currentProgress += (targetProgress - currentProgress) * k;
             if (loadingSlider is not null) loadingSlider.FillAmount = currentProgress;
             if (LoadingPercentage is not null) LoadingPercentage.Value = Percentages[Math.Clamp((int)(currentProgress * 100f), 0, 100)];

@@ -21,10 +21,14 @@ public sealed class SoundManager : Behaviour
     public AudioClip? ButtonSound;
     public AudioClip? levelcompeletesound;
 
+    /// <summary>The countdown's warning that time is running out.</summary>
+    public AudioClip? TimeLowSound;
+
     // Per-sound loudness, so clips of different loudness sit together at one sound volume.
     public float ButtonSoundVolume = 1f;
     public float errormessageVolume = 1f;
     public float levelcompeletesoundVolume = 1f;
+    public float TimeLowSoundVolume = 1f;
 
     /// <summary>Forgets the registered one (between test runs of separate engines).</summary>
     internal static void ForgetInstance() => Slot.Clear();
@@ -47,6 +51,8 @@ public sealed class SoundManager : Behaviour
     public void errorSOund() => PlayOnSoundSource(errormessage, errormessageVolume);
 
     public void PlaylevelcompeleteSOund() => PlayOnSoundSource(levelcompeletesound, levelcompeletesoundVolume);
+
+    public void PlayTimeLowSound() => PlayOnSoundSource(TimeLowSound, TimeLowSoundVolume);
 
     public void PlaywaterdropSOundstop()
     {

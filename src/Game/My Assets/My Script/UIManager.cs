@@ -54,6 +54,9 @@ public sealed class UIManager : Behaviour
 
     internal const float LevelSeconds = 120f;
     internal const float ExtraSeconds = 30f;
+
+    /// <summary>The countdown passing this many seconds left is told with a ticking sound (and its caption).</summary>
+    public const float TimeLowSeconds = 10f;
     internal const int TokenPrice = 50;
     private const int CountBadgeChild = 2;
     private const int EmptyPictureChild = 3;
@@ -121,7 +124,9 @@ public sealed class UIManager : Behaviour
         {
             if (remainingTime > 0)
             {
+                float before = remainingTime;
                 remainingTime -= Time.DeltaTime;
+                if (before > TimeLowSeconds && remainingTime <= TimeLowSeconds) TimeRunningOut();
                 RefreshTimer();
             }
             else
@@ -375,6 +380,12 @@ public sealed class UIManager : Behaviour
         var box = TimerBox ?? timerText?.Owner;
         bool show = !Untimed;
         if (box is not null && box.ActiveSelf != show) box.SetActive(show);
+    }
+
+    private static void TimeRunningOut()
+    {
+        SoundManager.instance?.PlayTimeLowSound();
+        SoundCaptions.Cue(SoundCaptions.TimeKey);
     }
 
     private void FollowCountdownFactor()

@@ -56,6 +56,7 @@ public sealed class SettingsHost : IDisposable
         prefmanager.ForgetInstance();
         UIManager.ForgetInstance();
         MainMenuManager.ForgetInstance();
+        SoundCaptions.ForgetInstance();
     }
 
     public void Dispose()

@@ -136,6 +136,8 @@ public class CameraView2D : Behaviour, IDebugDrawable
         _focusToSize = bestSize;
         _focusTime = 0;
         _focusing = true;
+        // With reduced motion the view goes there at once instead of gliding.
+        if (Accessibility.ReducedMotion) _focusTime = FocusSeconds;
     }
 
     // How badly the target would be hidden with the camera at a given place and zoom: nine points over its box

@@ -25,6 +25,10 @@ public class FoundFlight : Behaviour
     private Vector2 _fromSize, _toSize;
     private float _time;
     private ListGap? _gap;
+    private Image _image = null!;
+
+    // Reduced motion: the picture fades where it was found instead of lifting and flying, and nothing sparkles.
+    private bool _still;
     private readonly RectTransform?[] _sparkles = new RectTransform?[SparkleCount];
     private readonly Image?[] _sparkleImages = new Image?[SparkleCount];
 
@@ -45,8 +49,10 @@ public class FoundFlight : Behaviour
             _from = from.Center, _to = to.Center,
             _fromSize = new Vector2(from.Width, from.Height) / scale, _toSize = new Vector2(to.Width, to.Height) / scale,
             _gap = gap,
+            _still = Accessibility.ReducedMotion,
         };
         var image = obj.AddComponent<Image>();
+        flight._image = image;
         image.Sprite = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -61,6 +67,7 @@ public class FoundFlight : Behaviour
             flight._sparkleImages[i] = si;
             s.RectTransform!.SetSize(new Vector2(SparkleSize, SparkleSize));
             s.Transform.Position = new Vector3(from.Center, 0);
+            if (flight._still) s.SetActive(false);
         }
         obj.AddComponent(flight);
         flight._rect = obj.RectTransform!;
@@ -75,6 +82,11 @@ public class FoundFlight : Behaviour
     protected override void OnUpdate()
     {
         _time += Time.DeltaTime;
+        if (_still)
+        {
+            Fade();
+            return;
+        }
         MoveSparkles();
         if (_time < LiftSeconds)
         {
@@ -91,6 +103,19 @@ public class FoundFlight : Behaviour
         _rect.Position = new Vector3(Vector2.Lerp(start, _to, e) + arc, 0);
         _rect.SetSize(Vector2.Lerp(_fromSize * LiftScale, _toSize, e));
         if (k < 1f || Landed) return;
+        Land();
+    }
+
+    private void Fade()
+    {
+        float k = MathF.Min(_time / (LiftSeconds + FlySeconds), 1f);
+        var c = _image.Color;
+        _image.Color = new Color(c.R, c.G, c.B, 1 - Ease(k));
+        if (k >= 1f && !Landed) Land();
+    }
+
+    private void Land()
+    {
         Landed = true;
         _gap?.Pop();
         foreach (var s in _sparkles)

@@ -37,8 +37,18 @@ public class HintMarker : Behaviour
 
     private const float FlipAbove = 0.72f;
 
+    /// <summary>With reduced motion the marks stand still and fade in over this long instead of pulsing and bobbing.</summary>
+    public const float FadeInSeconds = 0.4f;
+
     private HiddenObj? _target;
     private float _seenSeconds;
+    private float _shownSeconds;
+
+    // The marks' animators and the poses and colours they start from, for reduced motion.
+    private readonly List<Animator> _animators = new();
+    private readonly List<(Transform Transform, Vector3 Position, Vector3 Scale)> _restPoses = new();
+    private readonly List<(SpriteRenderer Renderer, Color Color)> _restColors = new();
+    private bool _still;
 
     /// <summary>The target the marker points at, while it is shown.</summary>
     public HiddenObj? Target => _target;
@@ -51,6 +61,8 @@ public class HintMarker : Behaviour
     {
         _target = target;
         _seenSeconds = 0;
+        _shownSeconds = 0;
+        CaptureRest();
         if (OnTarget is not null)
         {
             float side = TargetSide(target);
@@ -58,6 +70,7 @@ public class HintMarker : Behaviour
             OnTarget.Transform.LocalScale = new Vector3(size, size, 1);
         }
         Owner.SetActive(true);
+        Still(Accessibility.ReducedMotion);
         Follow();
     }
 
@@ -68,6 +81,24 @@ public class HintMarker : Behaviour
         Owner.SetActive(false);
     }
 
+    private bool _captured;
+
+    // Before the marks are first shown, so the animators have not moved them yet.
+    private void CaptureRest()
+    {
+        if (_captured) return;
+        _captured = true;
+        var renderers = new List<SpriteRenderer>();
+        foreach (var marks in (ReadOnlySpan<SceneObject?>)[OnTarget, EdgeArrow])
+        {
+            if (marks is null) continue;
+            marks.GetComponentsInChildren(_animators, includeInactive: true);
+            marks.GetComponentsInChildren(renderers, includeInactive: true);
+        }
+        foreach (var a in _animators) _restPoses.Add((a.Transform, a.Transform.LocalPosition, a.Transform.LocalScale));
+        foreach (var r in renderers) _restColors.Add((r, r.Color));
+    }
+
     protected override void OnUpdate()
     {
         if (_target is null || _target.IsDestroyed || _target.IsFound)
@@ -75,6 +106,8 @@ public class HintMarker : Behaviour
             Hide();
             return;
         }
+        _shownSeconds += Time.DeltaTime;
+        Still(Accessibility.ReducedMotion);
         Follow();
         if (!TargetInView) return;
         _seenSeconds += Time.DeltaTime;
@@ -103,6 +136,28 @@ public class HintMarker : Behaviour
         if (TargetInView && OnTarget is not null)
             OnTarget.Transform.LocalEulerAngles = new Vector3(0, 0, point.Y > Screen.Height * FlipAbove ? 180 : 0);
         if (!TargetInView && EdgeArrow is not null) PlaceEdgeArrow(cam, point, screen.Z, inFront);
+    }
+
+    // Reduced motion: the animators stop, the marks stand at their resting poses and fade in; otherwise the
+    // animators play and own the poses and colours again.
+    private void Still(bool still)
+    {
+        if (still != _still)
+        {
+            _still = still;
+            foreach (var a in _animators) a.Enabled = !still;
+            if (still)
+                foreach (var (t, position, scale) in _restPoses)
+                {
+                    t.LocalPosition = position;
+                    t.LocalScale = scale;
+                }
+            else
+                foreach (var (r, color) in _restColors) r.Color = color;
+        }
+        if (!still) return;
+        float k = MathF.Min(_shownSeconds / FadeInSeconds, 1f);
+        foreach (var (r, color) in _restColors) r.Color = new Color(color.R, color.G, color.B, color.A * k);
     }
 
     private void ShowMarks(bool onTarget)

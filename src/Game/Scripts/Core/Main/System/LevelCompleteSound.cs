@@ -8,5 +8,9 @@ namespace Glimmo.Game;
 /// </summary>
 public class LevelCompleteSound : Behaviour
 {
-    protected override void OnEnabled() => SoundManager.instance?.PlaylevelcompeleteSOund();
+    protected override void OnEnabled()
+    {
+        SoundManager.instance?.PlaylevelcompeleteSOund();
+        SoundCaptions.Cue(SoundCaptions.RewardKey);
+    }
 }

@@ -70,7 +70,7 @@ public class LevelManager : Behaviour
 
     private const string LevelValueKey = "levelvalue";
     private const string PlayingLevelValueKey = "playinglevelvalue";
-    private const float GameEndDelaySeconds = 1.5f;
+    internal const float GameEndDelaySeconds = 1.5f;
     private const string SparklePicture = "sprites/ui/sparkle";
 
     private readonly List<HiddenObj> _hintCandidates = new();
@@ -96,6 +96,8 @@ public class LevelManager : Behaviour
         FoundSparkle ??= Assets.Load<Sprite>(SparklePicture);
         var misses = GetComponent<MissClicks>() ?? Owner.AddComponent<MissClicks>();
         misses.Canvas ??= Canvas;
+        var captions = GetComponent<SoundCaptions>() ?? Owner.AddComponent<SoundCaptions>();
+        captions.Canvas ??= Canvas;
         if (GetComponent<LookAroundCue>() is null && Marker?.EdgeArrow is { } edgeArrow) Owner.AddComponent<LookAroundCue>().Arrow = edgeArrow;
         _targetClick = TargetClick;
         _regionToggle = RegionToggle;
@@ -274,6 +276,7 @@ public class LevelManager : Behaviour
         if (!TargetObjDic.TryGetValue(identifier, out var target)) return;
         LastFoundFrame = Time.FrameCount;
         if (target.PlaySoundWhenFound && FoundFx is not null) PlayEffect(FoundFx);
+        if (target.PlaySoundWhenFound) SoundCaptions.Cue(SoundCaptions.FoundKey);
         if (Hover is not null && Hover.GetComponent<HintMarker>() is { } marker && ReferenceEquals(marker.Target, target)) marker.Hide();
         CurrentScrollView?.CloseTooltipFor(target);
         var leaving = LeavingEntry(target);

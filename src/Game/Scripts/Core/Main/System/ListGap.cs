@@ -19,6 +19,10 @@ public class ListGap : Behaviour
     private bool _horizontal;
     private bool _popping;
     private float _time;
+    private Image _back = null!, _icon = null!;
+
+    // Reduced motion: the stand-in fades where it stands, then the list closes up at once.
+    private bool _still;
 
     /// <summary>Whether it is popping now.</summary>
     public bool Popping => _popping;
@@ -43,7 +47,7 @@ public class ListGap : Behaviour
         image.Sprite = icon;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var gap = new ListGap { _size = size, _horizontal = horizontal };
+        var gap = new ListGap { _size = size, _horizontal = horizontal, _back = back, _icon = image, _still = Accessibility.ReducedMotion };
         obj.AddComponent(gap);
         gap._rect = obj.RectTransform!;
         gap._rect.SetSize(size);
@@ -63,11 +67,24 @@ public class ListGap : Behaviour
         if (!_popping) return;
         _time += Time.DeltaTime;
         float t = MathF.Min(_time / PopSeconds, 1f);
+        if (_still)
+        {
+            FadeOut(_back, 1 - t);
+            FadeOut(_icon, 1 - t);
+            if (t >= 1f) Destroy(Owner);
+            return;
+        }
         // Up to PopScale over the first third, then down to nothing.
         float s = t < 0.33f ? 1 + (PopScale - 1) * (t / 0.33f) : PopScale * (1 - (t - 0.33f) / 0.67f);
         Transform.LocalScale = new Vector3(s, s, 1);
         float along = 1 - t;
         _rect.SetSize(_horizontal ? new Vector2(_size.X * along, _size.Y) : new Vector2(_size.X, _size.Y * along));
         if (t >= 1f) Destroy(Owner);
+    }
+
+    private static void FadeOut(Image image, float alpha)
+    {
+        var c = image.Color;
+        image.Color = new Color(c.R, c.G, c.B, alpha);
     }
 }

@@ -109,6 +109,7 @@ public class MissClicks : Behaviour
         MissCount++;
         ShowPuff(at);
         if (_sound is not null && prefmanager.instance.Getsoundsvalue() == 1 && PlayMode.MissSound) _sound.Play();
+        if (PlayMode.MissSound) SoundCaptions.Cue(SoundCaptions.MissKey);
         if (PlayMode.Relaxed || LevelManager.LevelManagerInstance is null) return;
 
         double now = Time.Seconds;
@@ -148,7 +149,8 @@ public class MissClicks : Behaviour
         if (_puff is null || _puffImage is null || _puffTime > PuffSeconds) return;
         _puffTime += Time.DeltaTime;
         float t = MathF.Min(_puffTime / PuffSeconds, 1f);
-        float size = 48f + 80f * (1 - (1 - t) * (1 - t));
+        // With reduced motion the puff does not grow: it only fades.
+        float size = Accessibility.ReducedMotion ? 96f : 48f + 80f * (1 - (1 - t) * (1 - t));
         _puff.SetSize(new Vector2(size, size));
         _puffImage.Color = new Color(0.5f, 0.4f, 0.68f, 0.85f * (1 - t));
         if (t >= 1f) _puff.Owner.SetActive(false);
