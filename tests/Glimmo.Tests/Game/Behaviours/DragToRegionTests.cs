@@ -52,6 +52,82 @@ public class DragToRegionTests : GameTest
         _host.Drag(_host.ScreenPointOf(Dragged), Screen(x, y), seconds);
 
     [Fact]
+    public void With_click_to_pick_up_a_click_picks_it_up_it_follows_the_pointer_and_the_next_click_drops_it_on_its_region()
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.ClickDragKey, 1);
+        Level();
+        var from = _host.ScreenPointOf(Dragged);
+        _host.Tap(from.X, from.Y);
+        Assert.True(_drag.Carrying);
+        Assert.True(Dragged.ActiveSelf);
+        Assert.Equal(["begin"], _order);
+
+        // No button held: the object follows the pointer all the same, and the picture does not pan.
+        var camera = Camera.Main!.Transform.Position;
+        var over = Screen(3, 3);
+        for (int i = 1; i <= 5; i++)
+        {
+            var p = Vector2.Lerp(from, over, i / 5f);
+            _host.Input.MoveTo(p.X, p.Y);
+            _host.Frames(1);
+        }
+        Assert.True(Vector2.Distance(_host.ScreenPointOf(Dragged), over) < 3, $"the object is at {_host.ScreenPointOf(Dragged)}, the pointer at {over}");
+        Assert.Equal(camera, Camera.Main!.Transform.Position);
+        Assert.Equal([0, 1], _rig.ListedTargets());
+
+        _host.Tap(over.X, over.Y);
+        Assert.False(_drag.Carrying);
+        Assert.Equal(["begin", "over", "end active=True listed=2", "drop active=False listed=1", "region"], _order);
+        Assert.Equal([1], _rig.ListedTargets());
+        Assert.Equal(0, _rig.Manager.GetComponent<MissClicks>()!.MissCount);
+    }
+
+    [Fact]
+    public void With_click_to_pick_up_a_carried_object_put_down_off_its_region_stays_and_over_the_interface_goes_back()
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.ClickDragKey, 1);
+        Level();
+        var start = Dragged.Transform.Position;
+        var from = _host.ScreenPointOf(Dragged);
+        _host.Tap(from.X, from.Y);
+        var elsewhere = Screen(-2, 1);
+        _host.Input.MoveTo(elsewhere.X, elsewhere.Y);
+        _host.Frames(1);
+        _host.Tap(elsewhere.X, elsewhere.Y);
+        Assert.False(_drag.Carrying);
+        Assert.True(Vector2.Distance(_host.ScreenPointOf(Dragged), elsewhere) < 3);
+        Assert.Equal([0, 1], _rig.ListedTargets());
+        Assert.Equal(0, _rig.Manager.GetComponent<MissClicks>()!.MissCount);
+
+        // Picked up again and put down on a widget: back where it was picked up.
+        var here = Dragged.Transform.Position;
+        _host.Tap(elsewhere.X, elsewhere.Y);
+        Assert.True(_drag.Carrying);
+        var button = _rig.ToggleBtn.Owner;
+        var onButton = _host.ScreenPointOf(button);
+        _host.Input.MoveTo(onButton.X, onButton.Y);
+        _host.Frames(1);
+        _host.Tap(onButton.X, onButton.Y);
+        Assert.False(_drag.Carrying);
+        Assert.Equal(here, Dragged.Transform.Position);
+        Assert.NotEqual(start, here);
+    }
+
+    [Fact]
+    public void Without_click_to_pick_up_a_click_on_a_drag_target_leaves_it_where_it_is()
+    {
+        Level();
+        var start = Dragged.Transform.Position;
+        var from = _host.ScreenPointOf(Dragged);
+        _host.Tap(from.X, from.Y);
+        Assert.False(_drag.Carrying);
+        var elsewhere = Screen(-2, 1);
+        _host.Input.MoveTo(elsewhere.X, elsewhere.Y);
+        _host.Frames(2);
+        Assert.Equal(start, Dragged.Transform.Position);
+    }
+
+    [Fact]
     public void Dropped_on_its_region_a_drag_target_is_hidden_and_found_before_the_drop_events()
     {
         Level();

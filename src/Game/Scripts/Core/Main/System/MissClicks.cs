@@ -95,7 +95,7 @@ public class MissClicks : Behaviour
         if (Input.GetMouseButtonDown(0))
         {
             _pressAt = Input.PointerPosition;
-            _pressCounts = !Input.PointerOverWidget && !FoundThisFrame() && !SomethingAt(_pressAt);
+            _pressCounts = !Input.PointerOverWidget && !FoundThisFrame() && !SomethingAt(_pressAt) && !DragObj.PressPutsDown;
         }
         if (!Input.GetMouseButtonUp(0) || !_pressCounts) return;
         _pressCounts = false;

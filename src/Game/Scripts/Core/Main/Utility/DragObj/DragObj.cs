@@ -7,6 +7,8 @@ namespace Glimmo.Game;
 /// Makes an object draggable with the pointer. Released over the drop region of its name, it is found through
 /// its hidden object's drag-region action (the level counts a find for a target of the drag kind). While it is
 /// dragged the cameras hold still. Expects a 2D box collider on the object; the hidden object is optional.
+/// With click-to-pick-up on (<see cref="Accessibility.ClickToPickUp"/>) a click picks it up instead, it follows
+/// the pointer with no button held, and the next press puts it down as a release would.
 /// </summary>
 public class DragObj : Behaviour
 {
@@ -43,6 +45,24 @@ public class DragObj : Behaviour
     // From a press on this object to its release.
     private bool _dragging;
 
+    // Picked up by a click: following the pointer until the next press.
+    private bool _carrying;
+    private int _pickedUpFrame = -1;
+    private Vector2 _pressAt;
+    private const float ClickSlopPixels = 12f;
+
+    /// <summary>The frame in which a click put a carried object down (that press is not a miss).</summary>
+    internal static int PutDownFrame { get; private set; } = -1;
+
+    /// <summary>How many objects a click has picked up and not yet put down.</summary>
+    internal static int CarriedCount { get; private set; }
+
+    /// <summary>Whether a press now picks up nothing new but puts a carried object down.</summary>
+    internal static bool PressPutsDown => CarriedCount > 0 || PutDownFrame == Time.FrameCount;
+
+    /// <summary>Whether a click picked it up and it follows the pointer now.</summary>
+    public bool Carrying => _carrying;
+
     private const float ColliderDelaySeconds = 1f;
 
     public HiddenObj? GetCurrentHiddenObj() => _hiddenObj;
@@ -61,8 +81,10 @@ public class DragObj : Behaviour
 
     protected override void OnPointerDown()
     {
+        if (_carrying) return;
         Log.Info("Drag Object MOuse down occur");
         _dragging = true;
+        _pressAt = Input.PointerPosition;
         var p = Transform.Position;
         _xPosition = p.X;
         _yPosition = p.Y;
@@ -75,7 +97,13 @@ public class DragObj : Behaviour
 
     protected override void OnPointerDrag()
     {
+        if (!_dragging) return;
         if (!EnableCollisionWhenDrag) SetCollider(false);
+        FollowPointer();
+    }
+
+    private void FollowPointer()
+    {
         var p = CalculateObjPosition() + _mOffset;
         if (freezeX) p.X = _xPosition;
         if (freezeY) p.Y = _yPosition;
@@ -91,14 +119,42 @@ public class DragObj : Behaviour
 
     protected override void OnPointerUp()
     {
+        if (!_dragging) return;
         _dragging = false;
-        if (!EnableCollisionWhenDrag) SetCollider(true);
+        if (Accessibility.ClickToPickUp && Input.GetMouseButtonUp(0) && Vector2.Distance(Input.PointerPosition, _pressAt) <= ClickSlopPixels)
+        {
+            // Carried with no button held, it lets the pointer reach the drop regions beneath it.
+            _carrying = true;
+            CarriedCount++;
+            _pickedUpFrame = Time.FrameCount;
+            SetCollider(false);
+            Log.Info("Drag Object picked up by a click; the next click puts it down");
+            return;
+        }
+        PutDown(released: true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_carrying) return;
+        FollowPointer();
+        if (!Input.GetMouseButtonDown(0) || Time.FrameCount == _pickedUpFrame) return;
+        _carrying = false;
+        CarriedCount--;
+        PutDownFrame = Time.FrameCount;
+        PutDown(released: false);
+    }
+
+    // The end of a drag: by the release of the press that picked it up, or by the press that puts a carried one down.
+    private void PutDown(bool released)
+    {
+        if (!EnableCollisionWhenDrag || !released) SetCollider(true);
         onEndDrag?.Invoke(this);
         CameraView2D.SetEnablePanAndZoom(true);
         CameraView3D.SetEnableOrbit(true);
 
         var region = CurrentDragInfo.CurrentDropRegion;
-        if (ReleasedOffThePicture())
+        if (ReleasedOffThePicture(released))
         {
             // Left outside the window, over the interface or off the picture, it would be lost to the player.
             Log.Info("Drag Object released off the picture; back to where it was picked up");
@@ -121,21 +177,27 @@ public class DragObj : Behaviour
     // Deactivated in the middle of a drag, the object never hears the release: the cameras and the collider come back now.
     protected override void OnDisabled()
     {
-        if (!_dragging) return;
+        if (!_dragging && !_carrying) return;
+        if (_carrying)
+        {
+            Transform.Position = new Vector3(_xPosition, _yPosition, _zPosition);
+            CarriedCount--;
+        }
         _dragging = false;
+        _carrying = false;
         if (!EnableCollisionWhenDrag) SetCollider(true);
         CameraView2D.SetEnablePanAndZoom(true);
         CameraView3D.SetEnableOrbit(true);
     }
 
     /// <summary>
-    /// Whether the drag ended where the object cannot be left: the press ended without a release over the window
+    /// Whether the drag ended where the object cannot be left: a drag's press ended without a release over the window
     /// (the window lost the pointer), the pointer is outside the window or over a widget, or the pointer's point
     /// lies beyond the level picture's edges.
     /// </summary>
-    private bool ReleasedOffThePicture()
+    private bool ReleasedOffThePicture(bool released)
     {
-        if (!Input.GetMouseButtonUp(0)) return true;
+        if (released && !Input.GetMouseButtonUp(0)) return true;
         var p = Input.PointerPosition;
         if (p.X < 0 || p.Y < 0 || p.X >= Screen.Width || p.Y >= Screen.Height) return true;
         if (Engine.Current.WidgetsTakePointerAt(p)) return true;
