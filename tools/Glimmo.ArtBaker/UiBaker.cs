@@ -103,6 +103,13 @@ public sealed class UiBaker(EmojiLibrary emoji)
             using var p = Fill(Hex(0x4A2F5A, 200));
             c.DrawRoundRect(new SKRect(2, 2, 126, 126), 30, 30, p);
         }, [32, 32, 32, 32]);
+        Add("panel-contrast", 128, 128, "nine-slice, 32 px borders; opaque near-black backing with a white rim, for high contrast", c =>
+        {
+            using var rim = Fill(Hex(0xFFFFFF));
+            c.DrawRoundRect(new SKRect(2, 2, 126, 126), 30, 30, rim);
+            using var body = Fill(Hex(0x1A1024));
+            c.DrawRoundRect(new SKRect(8, 8, 120, 120), 24, 24, body);
+        }, [32, 32, 32, 32]);
         Add("button", 256, 96, "nine-slice, 44 px left/right, 40 px top/bottom; green, white text reads well on it", c => Pill(c, 256, 96, Hex(0x7ED66A), Hex(0x3E9F3E)), [44, 40, 44, 40]);
         Add("button-blue", 256, 96, "nine-slice as button; secondary action", c => Pill(c, 256, 96, Hex(0x7CC6FF), Hex(0x3C86D6)), [44, 40, 44, 40]);
         Add("button-orange", 256, 96, "nine-slice as button; rewards and offers", c => Pill(c, 256, 96, Hex(0xFFC25A), Hex(0xE8842C)), [44, 40, 44, 40]);

@@ -30,16 +30,19 @@ public static class HudTemplate
         var access = AccessibilityScreen.Build(panels, pausePanel);
         var pause = Ui.IconButton(bar, "Pause", Style.RoundBlue, "sprites/ui/pause",
             hud.Call(nameof(UIManager), nameof(UIManager.pauseclick)), pausePanel.Screen.Call(nameof(CoverSettingView), nameof(CoverSettingView.OpenPauseSetting))).At(0, 1, 84, -84, 120, 120);
+        Contrast.Outline(pause.Find("Icon"));
 
         var coins = bar.Child("Coins").At(0, 1, 170, -84, 290, 96, px: 0);
         coins.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
-        Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 80, 80, px: 0);
+        Contrast.Outline(Ui.Picture(coins, "Icon", "sprites/ui/coin").At(0, 0.5, 12, 0, 80, 80, px: 0));
+        Contrast.Backing(coins);
         var coinText = Ui.Text(coins, "Value", "100", 48, Style.White).Fill(100, 6, 20, 6);
         WarmDigits(coins, 48);
 
         var timer = bar.Child("Timer").At(0.5, 1, 0, -84, 330, 104);
         timer.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.DarkCard, [nameof(Image.Type)] = "Sliced", [nameof(Image.RaycastTarget)] = false });
-        Ui.Picture(timer, "Icon", "sprites/ui/clock").At(0, 0.5, 14, 0, 84, 84, px: 0);
+        Contrast.Outline(Ui.Picture(timer, "Icon", "sprites/ui/clock").At(0, 0.5, 14, 0, 84, 84, px: 0));
+        Contrast.Backing(timer);
         var timerText = Ui.Text(timer, "Value", "02:00", 58, Style.White).Fill(104, 6, 18, 6);
         WarmDigits(timer, 58);
 
@@ -84,7 +87,7 @@ public static class HudTemplate
     private static Node TokenButton(Node bar, string name, string icon, double x, JsonObject onClick)
     {
         var b = Ui.Button(bar, name, Style.Round, onClick).At(1, 1, x, -84, 124, 124);
-        Ui.Picture(b, "Icon", icon).Fill(22, 22, 22, 22);
+        Contrast.Outline(Ui.Picture(b, "Icon", icon).Fill(22, 22, 22, 22));
         var ring = b.Child("Ring").At(1, 0, -10, 12, 56, 56);
         ring.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.RoundBlue, [nameof(Image.RaycastTarget)] = false });
         Ui.Text(b, "Count", "3", 32, Style.White).At(1, 0, -10, 13, 56, 56);

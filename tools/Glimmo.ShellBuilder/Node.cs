@@ -36,6 +36,9 @@ public sealed class Node
 
     public Node Child(string name) => new(name, this);
 
+    /// <summary>The child of that name made earlier.</summary>
+    public Node Find(string name) => _children.First(c => c.Name == name);
+
     /// <summary>Adds a component of a type with its fields; returns it so fields can be added later.</summary>
     public JsonObject With(string type, JsonObject? fields = null)
     {
