@@ -123,7 +123,7 @@ public sealed class UiBaker(EmojiLibrary emoji)
         Add("bar-fill", 128, 40, "progress/timer bar fill (horizontal fill); nine-slice as bar-back", c => Bar(c, Hex(0xFFD25A), Hex(0xF29A2E)), [20, 18, 20, 18]);
 
         // Effects.
-        Add("hint-ring", 256, 256, "hint marker: glowing ring, transparent middle; scale and pulse it", HintRing);
+        Add("hint-ring", 256, 256, "hint marker: glowing ring between two dark edges, transparent middle; scale and pulse it", HintRing);
         Add("glow", 256, 256, "soft white glow for highlights; tint it", c => Glow(c, 128, 128, 126, Hex(0xFFFFFF, 230)));
         Add("sparkle", 128, 128, "four-point sparkle for found/reward effects; tint it", Sparkle);
         AddEmoji("sparkles", "sparkles", "emoji sparkles for celebrations");
@@ -367,6 +367,10 @@ public sealed class UiBaker(EmojiLibrary emoji)
         c.DrawCircle(128, 128, 92, ring);
         using var inner = Stroke(Hex(0xFFB938), 4);
         c.DrawCircle(128, 128, 100, inner);
+        // A dark edge on each side of the bright ring, so it reads on light backdrops as well as dark ones.
+        using var edge = Stroke(Hex(0x2A1838), 5);
+        c.DrawCircle(128, 128, 104.5f, edge);
+        c.DrawCircle(128, 128, 84.5f, edge);
     }
 
     private static void Sparkle(SKCanvas c)
