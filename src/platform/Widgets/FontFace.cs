@@ -59,6 +59,19 @@ internal sealed unsafe class FontFace
         return m;
     }
 
+    private int _widestDigit = -1;
+
+    /// <summary>The advance of the widest of the digits 0 to 9, in font units.</summary>
+    public int WidestDigitAdvance
+    {
+        get
+        {
+            if (_widestDigit < 0)
+                for (int d = '0'; d <= '9'; d++) _widestDigit = Math.Max(_widestDigit, Metrics(d).Advance);
+            return _widestDigit;
+        }
+    }
+
     private static bool IsBlank(int cp) => cp < 32 || cp == 0x200B || cp == 0xFEFF;
 
     /// <summary>Kerning between two glyphs in font units.</summary>

@@ -131,7 +131,8 @@ internal static class TextDrawing
     private static bool Fits(FontFace face, string s, int size, float maxWidth, float width, float height, float spacing, TextLayout scratch)
     {
         float scale = face.EmScale * size;
-        BreakLines(face, s, scale, maxWidth, scratch);
+        // Every digit measured as the widest: a counting label (a countdown, a coin count) keeps one size as it counts.
+        BreakLines(face, s, scale, maxWidth, scratch, steadyDigits: true);
         float lineAdvance = (face.Ascent - face.Descent + face.LineGap) * scale * spacing;
         float block = (face.Ascent - face.Descent) * scale + (scratch.LineCount - 1) * lineAdvance;
         return block <= height + 0.5f && scratch.MaxLineWidth <= width + 0.5f && !scratch.BrokeWord;
@@ -141,7 +142,7 @@ internal static class TextDrawing
     /// Splits the text into lines: at every line break, and where a line would pass the width, at its last
     /// space (a word longer than the whole width breaks between letters). Widths leave out trailing spaces.
     /// </summary>
-    internal static void BreakLines(FontFace face, string s, float scale, float maxWidth, TextLayout into)
+    internal static void BreakLines(FontFace face, string s, float scale, float maxWidth, TextLayout into, bool steadyDigits = false)
     {
         into.LineCount = 0;
         into.MaxLineWidth = 0;
@@ -165,7 +166,9 @@ internal static class TextDrawing
             if (cp < 32 && cp != '\t') { prev = -1; continue; }
             bool space = cp == ' ' || cp == '\t' || cp == 0x3000;
             var m = face.Metrics(space ? ' ' : cp);
-            float adv = m.Advance * scale + (prev >= 0 ? face.Kern(prev, m.Index) * scale : 0);
+            bool digit = steadyDigits && cp is >= '0' and <= '9';
+            float adv = digit ? face.WidestDigitAdvance * scale
+                : m.Advance * scale + (prev >= 0 ? face.Kern(prev, m.Index) * scale : 0);
             if (space)
             {
                 lastSpace = at;
@@ -194,7 +197,7 @@ internal static class TextDrawing
             }
             pen += adv;
             if (!space) content = pen;
-            prev = m.Index;
+            prev = digit ? -1 : m.Index;
         }
         into.AddLine(lineStart, s.Length, content);
     }

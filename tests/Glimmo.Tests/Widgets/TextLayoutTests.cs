@@ -193,6 +193,26 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(own, t.RenderedPixelSize);
     }
 
+    // A countdown in a box with little room to spare: its size must not change as the digits do.
+    [Theory]
+    [InlineData(false, 1.5f, 120)]
+    [InlineData(true, 1.5f, 120)]
+    [InlineData(true, 1f, 80)]
+    public void A_counting_label_keeps_one_size_whatever_its_digits(bool shrink, float scale, int width)
+    {
+        var t = Label("00:00", new Vector2(width, 80), fontSize: 40);
+        t.ShrinkToFit = shrink;
+        _host.Engine.GetSystem<WidgetSystem>()!.TextScale = scale;
+        var sizes = new SortedSet<int>();
+        foreach (var value in (string[])["11:11", "02:57", "08:08", "04:44", "01:71", "10:00", "09:59", "07:17"])
+        {
+            t.Value = value;
+            _host.Frames(1);
+            sizes.Add(t.RenderedPixelSize);
+        }
+        Assert.True(sizes.Count == 1, "sizes " + string.Join(", ", sizes));
+    }
+
     [Fact]
     public void The_layout_is_made_again_only_when_something_it_depends_on_changes()
     {
