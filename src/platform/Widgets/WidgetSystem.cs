@@ -38,6 +38,9 @@ public sealed class WidgetSystem : EngineSystem
         set => _renderer.TextScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
     }
 
+    /// <summary>Whether the focus ring breathes; a player who asked for less motion sees it stand still.</summary>
+    public bool Motion { get; set; } = true;
+
     private bool _marked;
     private bool _sweeps;
 
@@ -122,7 +125,7 @@ public sealed class WidgetSystem : EngineSystem
         for (int i = 0; i < _sortedCount; i++) _renderer.DrawCanvas(_sorted[i], list);
         list.SetClip(default);
         if (_focus.Focused is { IsDestroyed: false, IsActiveAndEnabled: true } f && f.Owner.RectTransform is { } rt)
-            FocusRing.Draw(list, rt.ScreenRect, Engine.Clock.UnscaledSeconds);
+            FocusRing.Draw(list, rt.ScreenRect, Motion ? Engine.Clock.UnscaledSeconds : 0);
         if (Engine.StartupError is { } error) StartupErrorScreen.Draw(list, error);
     }
 

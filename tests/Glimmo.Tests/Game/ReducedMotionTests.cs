@@ -158,4 +158,27 @@ public class ReducedMotionTests : GameTest
         _host.Seconds(0.15);
         Assert.Equal(reduced, puff.SizeDelta == first);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_focus_ring_breathes_only_without_reduced_motion(bool reduced)
+    {
+        Reduce(reduced);
+        Accessibility.Apply();
+        var menu = WidgetFixtures.Canvas("Menu");
+        WidgetFixtures.Button("Only", menu.Owner.Transform, Vector2.Zero, new Vector2(200, 100));
+        _host.Frames(1);
+        _host.Key(Key.Down);
+        Assert.NotNull(_host.Engine.GetSystem<WidgetSystem>()!.Focused);
+        // The ring's eight bright arms are the last quads drawn.
+        var lefts = new HashSet<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var list = _host.Engine.LastDrawList;
+            lefts.Add(MathF.Round(list.Vertices[(list.QuadCount - 8) * 4].X, 1));
+            _host.Frames(2);
+        }
+        Assert.True(reduced ? lefts.Count == 1 : lefts.Count > 3, $"{lefts.Count} places of the ring's left edge");
+    }
 }

@@ -106,4 +106,23 @@ public class SoundCaptionTests : GameTest
         _host.Seconds(3);
         Assert.Equal(1, _host.Backend.RecordingAudio.PlayCount("audio/time-low"));
     }
+
+    // The tutorial's band and card are drawn above the level's canvas: a caption under them would go unread.
+    [Fact]
+    public void In_a_tutorial_the_caption_stands_clear_of_the_band_shown()
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.CaptionsKey, 1);
+        Assert.True(_host.Engine.Start("Level1"), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(2);
+        var tutorial = TutorialManager.instance!;
+        var band = tutorial.black[tutorial.CurrentIndex]!.RectTransform!.ScreenRect;
+        var target = LevelManager.LevelManagerInstance!.TargetObjDic.Values.First(t => _host.ScreenPointOf(t.Owner).Y < Screen.Height - band.YMax - 40);
+        _host.TapObject(target.Owner);
+        Assert.Equal("Chime: found!", Captions.Shown);
+        var box = Captions.Canvas!.Transform.Find("Caption")!.Owner.RectTransform!.ScreenRect;
+        foreach (var b in tutorial.black)
+            if (b is { ActiveInHierarchy: true })
+                Assert.False(box.Overlaps(b.RectTransform!.ScreenRect), $"the caption {box} lies under the tutorial band {b.RectTransform!.ScreenRect}");
+        Assert.True(box.YMax <= Screen.Height, $"the caption {box} leaves the screen");
+    }
 }

@@ -74,11 +74,15 @@ public static class Accessibility
         return on;
     }
 
-    /// <summary>Hands the engine what it does for the settings: the text size, whether a vibration shakes the view and whether animations move things.</summary>
+    /// <summary>Hands the engine what it does for the settings: the text size, whether a vibration shakes the view, and whether animations and the focus ring move.</summary>
     public static void Apply()
     {
         var engine = Engine.Current;
-        if (engine.GetSystem<WidgetSystem>() is { } widgets) widgets.TextScale = TextSize / 100f;
+        if (engine.GetSystem<WidgetSystem>() is { } widgets)
+        {
+            widgets.TextScale = TextSize / 100f;
+            widgets.Motion = !ReducedMotion;
+        }
         engine.ShakeView = !ReducedMotion;
         if (engine.GetSystem<AnimationSystem>() is { } animation) animation.Motion = !ReducedMotion;
     }

@@ -33,6 +33,8 @@ public class SoundCaptions : Behaviour
     [NotSceneData] public SceneObject? Canvas;
 
     private SceneObject? _box;
+    // The tutorial's dark bands, drawn on a canvas above this one: a caption goes above the band shown.
+    private List<SceneObject?>? _tutorialBands;
     private Image? _boxImage;
     private Text? _text;
     private float _left;
@@ -56,6 +58,8 @@ public class SoundCaptions : Behaviour
     protected override void OnStart()
     {
         if (Canvas is null) return;
+        var tutorial = Owner.Scene?.Find("Tutorial");
+        _tutorialBands = tutorial?.GetComponent<TutorialManager>()?.black ?? tutorial?.GetComponent<TutoialsManager>()?.black;
         _box = new SceneObject("Caption", rect: true);
         _box.Transform.SetParent(Canvas.Transform, false);
         _box.RectTransform!.SetLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
@@ -130,6 +134,11 @@ public class SoundCaptions : Behaviour
                 : new Vector2(r.X - Gap * scale - size.X * 0.5f, r.YMax - size.Y * 0.5f - Gap * scale);
         }
         else centre = new Vector2(Screen.Width * 0.5f, Gap * scale + size.Y * 0.5f);
+        if (_tutorialBands is not null)
+            foreach (var band in _tutorialBands)
+                if (band is { ActiveInHierarchy: true, RectTransform: { } b } && b.ScreenRect is var br
+                    && centre.Y - size.Y * 0.5f < br.YMax && centre.Y + size.Y * 0.5f > br.Y)
+                    centre.Y = br.YMax + Gap * scale + size.Y * 0.5f;
         centre.X = Math.Clamp(centre.X, size.X * 0.5f, MathF.Max(size.X * 0.5f, Screen.Width - size.X * 0.5f));
         centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, MathF.Max(size.Y * 0.5f, Screen.Height - size.Y * 0.5f));
         _box!.Transform.Position = new Vector3(centre, 0);
