@@ -113,6 +113,34 @@ public class DragToRegionTests : GameTest
         Assert.NotEqual(start, here);
     }
 
+    // Two things for one pond: the first stays where it was dropped, and the second dropped on top of it counts too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_left_on_its_region_does_not_keep_the_next_one_from_it(bool clickToPickUp)
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.ClickDragKey, clickToPickUp ? 1 : 0);
+        Level(d => d.HideWhenDropToRegion = false);
+        var second = _rig.Targets[1].Owner.Add(new DragObj { DropRegionName = "Shelf", HideWhenDropToRegion = false });
+        _host.Seconds(1.1);
+        foreach (var obj in (SceneObject[])[Dragged, second.Owner])
+        {
+            var from = _host.ScreenPointOf(obj);
+            var to = Screen(3, 3);
+            if (!clickToPickUp) _host.Drag(from, to, 0.3f);
+            else
+            {
+                _host.Tap(from.X, from.Y);
+                _host.Input.MoveTo(to.X, to.Y);
+                _host.Frames(2);
+                _host.Tap(to.X, to.Y);
+            }
+            Assert.True(obj.ActiveSelf);
+            Assert.True(Vector2.Distance(_host.ScreenPointOf(obj), to) < 40, $"{obj.Name} is at {_host.ScreenPointOf(obj)}, dropped at {to}");
+        }
+        Assert.Empty(_rig.Manager.TargetObjDic);
+    }
+
     [Fact]
     public void Without_click_to_pick_up_a_click_on_a_drag_target_leaves_it_where_it_is()
     {

@@ -167,6 +167,9 @@ public class DragObj : Behaviour
         {
             if (HideWhenDropToRegion) Owner.SetActive(false);
             if (IsThisRegionAsTarget) _hiddenObj?.DragRegionAction?.Invoke();
+            // Found and left where it belongs, it takes the pointer no more: what is dropped there next reaches the region.
+            if (IsThisRegionAsTarget && _hiddenObj?.hiddenObjFoundType == HiddenObjFoundType.Drag && !HideWhenDropToRegion && !IsReturnToOriginalPosition)
+                SetCollider(false);
             onDropRegion?.Invoke(this);
             region.DropRegionEvent?.Invoke();
         }
