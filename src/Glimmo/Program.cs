@@ -3,12 +3,8 @@ using Glimmo.Backends.Window;
 using Glimmo;
 using Glimmo.Platform;
 
-// Glimmo [--scene NAME] [--edit NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--test-card]
+// Glimmo [--scene NAME] [--edit NAME] [--assets DIR] [--report-first-frame] [--report-scene NAME] [--report-frames] [--test-card]
 string firstScene = "Boot";
-bool reportFirstFrame = args.Contains("--report-first-frame");
-// Release checks and the benchmark: say when a scene's first frame is shown, then quit as a close does.
-int reportArg = Array.IndexOf(args, "--report-scene");
-string? reportScene = reportArg >= 0 && reportArg + 1 < args.Length ? args[reportArg + 1] : null;
 int editArg = Array.IndexOf(args, "--edit");
 string? editLevel = editArg >= 0 && editArg + 1 < args.Length ? args[editArg + 1] : null;
 if (editArg >= 0 && editLevel is null)
@@ -60,15 +56,11 @@ catch (InvalidOperationException e)
 
 using (backend)
 {
-    void Report(string what)
-    {
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(FormattableString.Invariant($"{what} presented after {since.TotalSeconds:0.000} s"));
-    }
-    void ReportFirstFrame() => Report("first frame");
+    // Release checks and the benchmark: what was shown when; a report that is done quits as a close does.
+    var report = new RunReport(backend, args);
 
     if (args.Contains("--test-card"))
-        return TestCardRunner.Run(backend, Console.Out, reportFirstFrame ? () => { ReportFirstFrame(); backend.Device.Quit(); } : null);
+        return TestCardRunner.Run(backend, Console.Out, report.FirstFrameOnly ? () => { report.FirstFrame(); backend.Device.Quit(); } : null);
 
     var engine = new Engine(backend, new EngineOptions
     {
@@ -93,7 +85,6 @@ using (backend)
         firstScene = Glimmo.Game.LevelEditor.SceneName;
     }
     engine.Start(firstScene);
-    long reportAfterFrame = -1;
     // Window tests only: a scripted virtual gamepad, and where the pointer comes to rest.
     PadScript? padScript = null;
     VirtualGamepad? virtualPad = null;
@@ -120,18 +111,7 @@ using (backend)
             pointerMoving = moved;
             lastPointer = Input.PointerPosition;
         }
-        if (reportScene is not null && reportAfterFrame < 0 && engine.Scenes.ActiveScene.Name == reportScene)
-            reportAfterFrame = backend.WindowRenderer.FramesPresented;
-        if (reportAfterFrame >= 0 && backend.WindowRenderer.FramesPresented > reportAfterFrame)
-        {
-            Report($"scene \"{reportScene}\"");
-            break;
-        }
-        if (reportFirstFrame && backend.WindowRenderer.FramesPresented > 0)
-        {
-            ReportFirstFrame();
-            break;
-        }
+        if (report.AfterFrame(engine)) break;
     }
     engine.Shutdown();
     virtualPad?.Dispose();

@@ -7,7 +7,8 @@ namespace Glimmo.Backends.Window;
 /// <summary>
 /// Keeps presents at most at the display's refresh rate when vsync is refused or ignored (a virtual screen, some
 /// drivers and compositors): after a present that came early it sleeps the rest of the refresh interval. With a
-/// working vsync the swap itself waits and this never sleeps.
+/// working vsync the swap itself waits and this never sleeps. A frame left out (the same picture as the last)
+/// waits its interval here too.
 /// </summary>
 internal sealed unsafe class FramePacer
 {
@@ -19,7 +20,7 @@ internal sealed unsafe class FramePacer
 
     public FramePacer(SDL_Window* window) => _window = window;
 
-    public void AfterPresent()
+    public void AfterFrame()
     {
         // The window may move to a display of another rate; the mode is cheap to ask but not every frame.
         if (--_framesUntilModeCheck <= 0)

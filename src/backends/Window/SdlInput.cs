@@ -36,6 +36,8 @@ public sealed unsafe class SdlInput : IInputSource
                 _pads[(uint)e.gdevice.which] = (IntPtr)SDL_OpenGamepad(e.gdevice.which);
             else if ((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED && _pads.Remove((uint)e.gdevice.which, out var pad) && pad != IntPtr.Zero)
                 SDL_CloseGamepad((SDL_Gamepad*)pad);
+            // Uncovered, resized, shown again, moved to another display: what the window showed may be gone.
+            if (e.type >= (uint)SDL_EventType.SDL_EVENT_WINDOW_FIRST && e.type <= (uint)SDL_EventType.SDL_EVENT_WINDOW_LAST) _owner.WindowRenderer.RedrawNext();
             _translator.Translate(e, into);
             if (_translator.MetricsChanged)
             {

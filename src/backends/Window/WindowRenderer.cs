@@ -12,13 +12,19 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
     private readonly WindowBackend _owner;
     private readonly SDL_Window* _window;
     private readonly FramePacer? _pacer;
+    private readonly ShownFrame? _shown;
 
     internal WindowRenderer(WindowBackend owner, SDL_Window* window, GlRenderer gl, bool paced)
     {
         _owner = owner;
         _window = window;
         Gl = gl;
-        if (paced) _pacer = new FramePacer(window);
+        // Only a paced loop may leave a frame out: unpaced, the loop would spin instead of drawing.
+        if (paced)
+        {
+            _pacer = new FramePacer(window);
+            _shown = new ShownFrame();
+        }
     }
 
     public GlRenderer Gl { get; }
@@ -29,6 +35,15 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
 
     public long FramesPresented { get; private set; }
 
+    /// <summary>Frames not drawn because the window already showed exactly them.</summary>
+    public long FramesRepeated { get; private set; }
+
+    /// <summary>Frames whose picture is on screen: presented, or the same as the one already there.</summary>
+    public long FramesShown => FramesPresented + FramesRepeated;
+
+    /// <summary>The window's pixels may be gone (uncovered, resized, shown again): the next frame is drawn whatever it holds.</summary>
+    internal void RedrawNext() => _shown?.Forget();
+
     /// <summary><see cref="Stopwatch"/> timestamp of the first present, 0 before it.</summary>
     public long FirstPresentTimestamp { get; private set; }
 
@@ -37,10 +52,18 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
     public void Render(DrawList frame)
     {
         // A minimised or hidden window has no vsync to wait on; rest instead of spinning. A window that is gone
-        // is not drawn either: the close it caused ends the run after this frame.
+        // is not drawn either: the close it caused ends the run after this frame. A frame the same as the one on
+        // screen is left out, its time waited as a present would.
         if (X11DisplayWatch.Lost || (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
         {
+            _shown?.Forget();
             Thread.Sleep(16);
+            return;
+        }
+        if (_shown is not null && _shown.Matches(frame))
+        {
+            FramesRepeated++;
+            _pacer!.AfterFrame();
             return;
         }
         Gl.Draw(frame, _owner.ScreenWidth, _owner.ScreenHeight);
@@ -53,6 +76,7 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
         }
         SDL_GL_SwapWindow(_window);
         if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();
-        _pacer?.AfterPresent();
+        _shown?.Keep(frame);
+        _pacer?.AfterFrame();
     }
 }
