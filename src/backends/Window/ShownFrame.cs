@@ -8,7 +8,7 @@ namespace Glimmo.Backends.Window;
 /// and presented again: a level at rest then costs the rasteriser nothing. The copy's arrays grow and are reused,
 /// so a steady frame allocates nothing.
 /// </summary>
-internal sealed class ShownFrame
+public sealed class ShownFrame
 {
     private SpriteVertex[] _vertices = new SpriteVertex[4 * 1024];
     private DrawBatch[] _batches = new DrawBatch[64];
