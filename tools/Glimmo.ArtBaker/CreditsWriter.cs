@@ -51,6 +51,7 @@ public static class CreditsWriter
             var icons = level.DecorPool.Concat(level.Surfaces.SelectMany(f => f.Pool ?? [])).Concat(level.FixedDecor.Select(f => f.Prop)).Select(PropCatalog.Get).Select(p => p.Icon).Distinct().Order(StringComparer.Ordinal);
             sb.AppendLine($"- sprites/backgrounds/{level.Id}.png ({level.Theme}): painted; decorative emoji from {pkg} (MIT): {string.Join(", ", icons.Select(i => $"`{i}`"))}.");
         }
+        sb.AppendLine("- sprites/backgrounds/loading.png: sprites/backgrounds/level1.png scaled to 640×360, the loading screen's backdrop.");
 
         sb.AppendLine();
         sb.AppendLine("## Rooms (assets/sprites/rooms)");

@@ -1,6 +1,6 @@
 using Glimmo.ArtBaker;
 
-// Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|ui|icon|credits]...
+// Usage: dotnet run --project tools/Glimmo.ArtBaker -- [all|props|backgrounds|loading|ui|icon|credits]...
 if (args.Length == 7 && args[0] == "crop")
 {
     // Debug: crop FILE X Y W H OUT, to look at a part of a bake at full size.
@@ -14,6 +14,12 @@ if (args.Length == 7 && args[0] == "crop")
 
 var steps = args.Length == 0 ? ["all"] : args;
 var all = steps.Contains("all");
+// Made from a baked backdrop alone: needs no emoji.
+if (steps.Length == 1 && steps[0] == "loading")
+{
+    LoadingBackdrop.Bake();
+    return 0;
+}
 var emojiSet = EmojiSet.Load();
 using var emoji = new EmojiLibrary(emojiSet);
 foreach (var entry in PropCatalog.All.Concat(PropCatalog.DecorOnly))
@@ -36,6 +42,11 @@ foreach (var level in levels)
     {
         LevelBaker.Bake(level, emoji);
     }
+}
+
+if (all || steps.Contains("backgrounds") || steps.Contains("loading") || steps.Contains("level1"))
+{
+    LoadingBackdrop.Bake();
 }
 
 if (all || steps.Contains("rooms"))

@@ -11,7 +11,8 @@ public static class BootScene
     {
         var loader = new Node("Loader", rect: false);
         var canvas = Ui.Canvas("Canvas", 0);
-        Ui.Backdrop(canvas, "sprites/backgrounds/level1", "#F3EAFFB3");
+        // A small copy of the kitchen: this picture is decoded before the first frame.
+        Ui.Backdrop(canvas, "sprites/backgrounds/loading", "#F3EAFFB3");
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 0.5, 0, 200, 1000, 390);
         Ui.Label(canvas, "Loading", "loading.title", 48).At(0.5, 0.5, 0, -60, 800, 70);
 
