@@ -1,10 +1,17 @@
 using Glimmo.Platform;
 using Glimmo.Bench;
 
-// Prints one "name: value" line per figure. Run with -c Release.
+// Prints one "name: value" line per figure. Run with -c Release; --game prints only the figures of the game's
+// own process (start, pacing, quit).
 if (Xvfb.ReExecIfNeeded(args) is { } exitCode) return exitCode;
 Log.ConsoleEnabled = false;
 var figures = new Figures(Console.Out);
+if (args.Contains("--game"))
+{
+    if (Xvfb.HasDisplay) GameFigures(figures);
+    else Console.Error.WriteLine("no display and no xvfb-run: the game's figures need one");
+    return 0;
+}
 
 using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
 {
@@ -37,16 +44,16 @@ if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs,
 if (Xvfb.HasDisplay)
 {
     WindowFigures.Measure(figures, Console.Error);
-    if (FirstFrameRun.MedianSeconds(starts: 3, Console.Error) is { } firstFrame)
-    {
-        figures.Add("first_frame_s", firstFrame);
-        // The default (JIT) build beside the benchmark, and the native build a release ships.
-        figures.Add("first_frame_s_jit", firstFrame);
-    }
-    if (FirstFrameRun.PublishNative(Console.Error) is { } native && FirstFrameRun.MedianSeconds(starts: 3, Console.Error, native) is { } nativeFirst)
-        figures.Add("first_frame_s_aot", nativeFirst);
-    if (FirstFrameRun.ColdSeconds(Console.Error) is { } cold) figures.Add("first_frame_s_cold_shader_cache", cold);
+    GameFigures(figures);
 }
 else Console.Error.WriteLine("no display and no xvfb-run: the window figures are left out");
 
 return 0;
+
+// The released game, started as a player starts it: its first frame, its frames at rest and in motion, its quit.
+static void GameFigures(Figures figures)
+{
+    FirstFrameFigure.Measure(figures, Console.Error);
+    PacingFigure.Measure(figures, Console.Error);
+    QuitFigure.Measure(figures, Console.Error);
+}

@@ -8,7 +8,8 @@ namespace Glimmo;
 /// Lines on standard output for the release check and the benchmark, checked after every frame:
 /// --report-first-frame says when the first frame was presented and quits; --report-scene NAME says when that
 /// scene's first frame was shown and quits; --report-frames says when each scene is first shown and, once a
-/// second, how many frames were presented and left out (the same picture as the one on screen), and goes on.
+/// second, how many frames were presented and left out (the same picture as the one on screen) and the refresh rate
+/// presents are kept to, and goes on.
 /// Times are seconds since the process started.
 /// </summary>
 internal sealed class RunReport
@@ -69,7 +70,7 @@ internal sealed class RunReport
             if (now >= _nextFramesLine)
             {
                 _nextFramesLine = now + Stopwatch.Frequency;
-                Write($"frames presented {renderer.FramesPresented} repeated {renderer.FramesRepeated} at {SinceStart():0.000} s");
+                Write($"frames presented {renderer.FramesPresented} repeated {renderer.FramesRepeated} paced to {renderer.PacedHz:0.##} Hz at {SinceStart():0.000} s");
             }
         }
         return false;

@@ -20,12 +20,16 @@ internal sealed unsafe class FramePacer
 
     public FramePacer(SDL_Window* window) => _window = window;
 
+    /// <summary>The refresh rate frames are kept to, as last read from the display mode.</summary>
+    public double Hz { get; private set; }
+
     public void AfterFrame()
     {
         // The window may move to a display of another rate; the mode is cheap to ask but not every frame.
         if (--_framesUntilModeCheck <= 0)
         {
-            _interval = (long)(Stopwatch.Frequency / RefreshRate());
+            Hz = RefreshRate();
+            _interval = (long)(Stopwatch.Frequency / Hz);
             _framesUntilModeCheck = 120;
         }
         long now = Stopwatch.GetTimestamp();

@@ -35,6 +35,9 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
 
     public long FramesPresented { get; private set; }
 
+    /// <summary>The display refresh rate that presents are kept to (0 when unpaced or before the first frame).</summary>
+    public double PacedHz => _pacer?.Hz ?? 0;
+
     /// <summary>Frames not drawn because the window already showed exactly them.</summary>
     public long FramesRepeated { get; private set; }
 

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Numerics;
 using Glimmo.Game;
 using Glimmo.Platform;
@@ -56,7 +57,7 @@ public class GamepadWindowTests
             // The pause came after the find, and nothing but the pad played.
             Assert.True(Array.FindIndex(game.Lines, l => l == "Paused") > Array.FindIndex(game.Lines, l => l.StartsWith("Found ")), game.Transcript);
             Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: ") || l.StartsWith("pad: no virtual gamepad"));
-            X11Close.Request(display.Name, window);
+            X11Close.Request(display.Name, ulong.Parse(window));
             Assert.Equal(0, game.WaitForExit());
         }
         finally

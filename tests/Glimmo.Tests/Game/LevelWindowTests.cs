@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using Xunit;
 
 namespace Glimmo.Tests;
@@ -75,7 +76,7 @@ public class LevelWindowTests
         Assert.DoesNotContain(game.Lines, l => l == FoundWarning);
         Assert.True(Changed(before, after) > 500, $"the tutorial card did not change: {Changed(before, after)} pixels");
 
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -112,7 +113,7 @@ public class LevelWindowTests
         Assert.True(ChangedAround(before, after, 160, 485) > 800, $"nothing came to the pond: {ChangedAround(before, after, 160, 485)}");
         Assert.True(ChangedAround(before, after, 640, 300) < 50, $"the picture moved: {ChangedAround(before, after, 640, 300)}");
 
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -133,7 +134,7 @@ public class LevelWindowTests
         var after = display.Shoot(window);
         Assert.True(ChangedAround(before, after, 1180, 445) < 50, $"the frog is not back: {ChangedAround(before, after, 1180, 445)}");
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Numerics;
 using System.Text.Json;
 using Glimmo.Platform;
@@ -75,7 +76,7 @@ public class OneClickWindowTests
 
         display.Xdotool("mousemove", "--window", window, X(hint), Y(hint), "click", "1");
         Thread.Sleep(800);
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
         var prefs = StoredPrefs(game);
         Assert.Equal(1, prefs["timepref"].GetInt32());
@@ -115,7 +116,7 @@ public class OneClickWindowTests
         Thread.Sleep(2500);
         Assert.True(game.Lines.Count(l => l.StartsWith("Current Saved Scene Index No is : ")) == 1, game.Transcript);
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("Last Saved Scene Index: "));
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 

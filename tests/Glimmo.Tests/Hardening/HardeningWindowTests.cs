@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Diagnostics;
 using Xunit;
 
@@ -35,7 +36,7 @@ public class HardeningWindowTests
             while (clock.Elapsed.TotalSeconds < 20 && (colours = display.Shoot(window).DistinctColours()) < 3) Thread.Sleep(200);
             Assert.True(colours >= 3, "nothing was drawn\n" + game.Transcript);
             Assert.Contains(game.Lines, l => l.StartsWith("scenes/scenes.json: [1]: holds a text that is not valid Unicode"));
-            X11Close.Request(display.Name, window);
+            X11Close.Request(display.Name, ulong.Parse(window));
             Assert.Equal(0, game.WaitForExit());
         }
         finally { Directory.Delete(assets, recursive: true); }
@@ -65,7 +66,7 @@ public class HardeningWindowTests
         Assert.Equal(1, second.WaitForExit());
         // The first copy plays on and leaves cleanly.
         Assert.False(first.HasExited);
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, first.WaitForExit());
     }
 }

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -55,7 +56,7 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
         Focus(display, wm, window);
         Thread.Sleep(500);
         Assert.True(PauseCardShown(display.Shoot(window)), "the pause panel went away by itself");
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -94,7 +95,7 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
         {
             File.Delete(file);
         }
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 }

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using Xunit;
 
 namespace Glimmo.Tests;
@@ -23,7 +24,7 @@ public class GameWindowTests
         var window = game.WaitForWindow();
         WaitUntilDrawn(display, game, window);
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -50,7 +51,7 @@ public class GameWindowTests
         using var game = new GlimmoProcess(display);
         var window = game.WaitForWindow();
         Thread.Sleep(500);
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
         Assert.True(File.Exists(Path.Combine(game.DataHome, "Glimmo", "Glimmo.log")), "no log file in the data folder\n" + game.Transcript);
     }

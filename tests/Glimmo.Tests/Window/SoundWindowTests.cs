@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Diagnostics;
 using Xunit;
 using Xunit.Abstractions;
@@ -47,7 +48,7 @@ public class SoundWindowTests(ITestOutputHelper output)
         {
             File.Delete(file);
         }
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -90,7 +91,7 @@ public class SoundWindowTests(ITestOutputHelper output)
         {
             File.Delete(file);
         }
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 

@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Glimmo.Backends.Window;
@@ -76,7 +77,7 @@ public class WindowBackendTests
             throw;
         }
 
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
 
@@ -194,7 +195,7 @@ public class WindowBackendTests
         using (var rec = Process.Start(psi)!)
         {
             Thread.Sleep(2500);
-            X11Close.Request(display.Name, window);
+            X11Close.Request(display.Name, ulong.Parse(window));
             Assert.Equal(0, game.WaitForExit());
             Thread.Sleep(300);
             if (rec.HasExited) Assert.Fail("parec stopped by itself: " + rec.StandardError.ReadToEnd());

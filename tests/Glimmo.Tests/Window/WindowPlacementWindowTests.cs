@@ -1,3 +1,4 @@
+using Glimmo.Bench;
 using System.Text.Json;
 using Glimmo.Backends.Window;
 using Xunit;
@@ -73,7 +74,7 @@ public class WindowPlacementWindowTests
         Assert.True(g == expected, $"{why}: the window is at {g}, not {expected}\n{game.Transcript}");
         if (why.StartsWith("a damaged file"))
             game.WaitForLine(l => l.Contains(PlacementFile(game)) && l.Contains("it is not JSON (line 1"));
-        X11Close.Request(display.Name, window);
+        X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
         var kept = ReadJson(PlacementFile(game));
         Assert.Equal(expected, (kept.GetProperty("x").GetInt32(), kept.GetProperty("y").GetInt32(), kept.GetProperty("width").GetInt32(), kept.GetProperty("height").GetInt32()));

@@ -1,20 +1,20 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmo.Tests;
+namespace Glimmo.Bench;
 
 /// <summary>
-/// Asks a window to close the way a window manager does when its close button is pressed: a WM_DELETE_WINDOW
-/// client message. (xdotool's windowclose destroys the window instead, which no real player can do.)
+/// Asks a window to close as a window manager does when its close button is pressed: a WM_DELETE_WINDOW client
+/// message (destroying the window would be another way out, which no player takes).
 /// </summary>
 internal static unsafe class X11Close
 {
     private const int ClientMessage = 33;
 
-    public static void Request(string display, string windowId)
+    /// <param name="display">The X display's name; null for $DISPLAY.</param>
+    public static void Request(string? display, ulong window)
     {
-        ulong window = ulong.Parse(windowId);
         nint dpy = XOpenDisplay(display);
-        if (dpy == 0) throw new InvalidOperationException("cannot open display " + display);
+        if (dpy == 0) throw new InvalidOperationException("cannot open display " + (display ?? "$DISPLAY"));
         try
         {
             nint protocols = XInternAtom(dpy, "WM_PROTOCOLS", 0);
@@ -39,7 +39,7 @@ internal static unsafe class X11Close
         }
     }
 
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, long* ev);
     [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
