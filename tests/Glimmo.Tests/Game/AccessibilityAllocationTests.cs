@@ -27,20 +27,29 @@ public class AccessibilityAllocationTests : GameTest
         var manager = LevelManager.LevelManagerInstance!;
         int targets = manager.TargetObjDic.Count;
         _host.TapObject(_host.Engine.Scenes.ActiveScene.Find("HUD/Bar/Hint")!);
-        // High up on the picture, on nothing: looking round, and a miss now and then (its puff and caption).
-        var from = new Vector2(640, 150);
+        // High up on the picture: looking round, and a miss now and then (its puff and caption) on a spot with nothing there.
+        var from = new Vector2(640, 560);
+        Vector2[] spots = [from, new(400, 520), new(880, 520), new(520, 440), new(760, 440), new(300, 400), new(980, 400)];
+        Vector2 Empty()
+        {
+            foreach (var p in spots)
+                if (Physics2D.OverlapPoint(AsVector2(Camera.Main!.ScreenToWorldPoint(p))) is null && !_host.Engine.WidgetsTakePointerAt(p)) return p;
+            throw new InvalidOperationException("no empty spot to miss on");
+        }
         void Play()
         {
             _host.Frames(30);
-            _host.Drag(from, from + new Vector2(-100, 40), 0.25f);
+            _host.Drag(from, from + new Vector2(-100, -40), 0.25f);
             _host.Input.MoveTo(from.X, from.Y);
             _host.Input.Wheel(2);
             _host.Frames(20);
-            _host.Tap(from.X, from.Y);
+            var miss = Empty();
+            _host.Tap(miss.X, miss.Y);
             _host.Frames(20);
             _host.Input.Wheel(-2);
-            _host.Drag(from, from + new Vector2(100, -40), 0.25f);
+            _host.Drag(from, from + new Vector2(100, 40), 0.25f);
         }
+        static Vector2 AsVector2(Vector3 v) => new(v.X, v.Y);
         Play();
         Play();
         long allocated = Allocations.LeastOf(2, Play);

@@ -116,7 +116,7 @@ public class SoundCaptionTests : GameTest
         _host.Frames(2);
         var tutorial = TutorialManager.instance!;
         var band = tutorial.black[tutorial.CurrentIndex]!.RectTransform!.ScreenRect;
-        var target = LevelManager.LevelManagerInstance!.TargetObjDic.Values.First(t => _host.ScreenPointOf(t.Owner).Y < Screen.Height - band.YMax - 40);
+        var target = LevelManager.LevelManagerInstance!.TargetObjDic.Values.First(t => _host.ScreenPointOf(t.Owner).Y > band.YMax + 40);
         _host.TapObject(target.Owner);
         Assert.Equal("Chime: found!", Captions.Shown);
         var box = Captions.Canvas!.Transform.Find("Caption")!.Owner.RectTransform!.ScreenRect;
