@@ -30,7 +30,7 @@ public class LevelDrawCallTests
             host.Engine.Random = new Random(5);
             Assert.True(host.Engine.Start(level), string.Join("; ", host.LogSink.Errors()));
             // Past the first seconds' cues, with the pointer over the picture.
-            host.Input.MoveTo(500, 300);
+            host.Input.MoveTo(500, 420);
             host.Seconds(5);
             var frame = host.Backend.CountingRenderer.Last!;
             var quads = new List<string>();

@@ -342,13 +342,6 @@ public sealed partial class LevelEditor : EngineSystem
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Where a backdrop point is on the window, in pixels from the top left (as taps and xdotool take them).</summary>
-    public Vector2 PixelsToWindow(Vector2 pixels)
-    {
-        var s = PixelsToScreen(pixels);
-        return new Vector2(s.X, Engine.ScreenHeight - s.Y);
-    }
-
     private void PlaceCamera()
     {
         _placeCamera = false;

@@ -37,8 +37,8 @@ public sealed class EditorHost : IDisposable
         Host.Frames(1);
     }
 
-    /// <summary>Where a backdrop point is on the window (pixels from the top left).</summary>
-    public Vector2 At(Vector2 pixels) => Editor.PixelsToWindow(pixels);
+    /// <summary>Where a backdrop point is on screen, as taps take it.</summary>
+    public Vector2 At(Vector2 pixels) => Editor.PixelsToScreen(pixels);
 
     public Vector2 At(EditorItem item) => At(item.Position);
 

@@ -11,8 +11,7 @@ public class LevelEditorPlacingTests
     private static Vector2 CellPoint(EditorHost e, int cell)
     {
         var rt = e.Editor.View!.Cells[cell].Button.Owner.RectTransform!;
-        var c = rt.ScreenRect.Center;
-        return new Vector2(c.X, e.Host.Backend.ScreenHeight - c.Y);
+        return rt.ScreenRect.Center;
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class LevelEditorSaveTests
         var original = e.LevelText("Level2");
         var rose = e.Editor.Items.First(i => i.Picture == "sprites/props/rose");
         var from = rose.Position;
-        e.Drag(e.At(rose), e.At(rose) + new System.Numerics.Vector2(60, 30));
+        e.Drag(e.At(rose), e.At(rose) + new System.Numerics.Vector2(60, -30));
         Assert.True(e.Editor.History.HasUnsavedChanges);
         e.Control(Key.S);
         var saved = e.LevelText("Level2");
