@@ -10,8 +10,9 @@ namespace Glimmo.ShellBuilder;
 /// </summary>
 public static class CoverScene
 {
-    public const string PrivacyPolicyUrl = "https://glimmo.example.org/privacy";
-    public const string StoreDetailsUrl = "https://play.google.com/store/apps/details?id=";
+    // No page of its own and no store yet: the policy shows in the game and Rate us is hidden until these are set.
+    public const string PrivacyPolicyUrl = "";
+    public const string StoreDetailsUrl = "";
 
     public static JsonObject Build()
     {
@@ -41,7 +42,7 @@ public static class CoverScene
 
         Ui.WordButton(canvas, "Privacy", Style.Blue, "menu.privacy", "sprites/ui/magnifier", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.PrivacyPolicy)))
             .At(0, 0, 40, Ads.BannerHeight + 30, 520, 110, px: 0, py: 0);
-        Ui.WordButton(canvas, "Rate", Style.Orange, "menu.rate", "sprites/ui/heart", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.RateUS)))
+        var rate = Ui.WordButton(canvas, "Rate", Style.Orange, "menu.rate", "sprites/ui/heart", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.RateUS)))
             .At(1, 0, -40, Ads.BannerHeight + 30, 480, 110, px: 1, py: 0);
 
         var settings = SettingsPanel.Build(panels, pause: false, menu, nameof(MainMenuManager));
@@ -49,19 +50,28 @@ public static class CoverScene
 
         var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit.question");
         Ui.Picture(exitCard, "Heart", "sprites/ui/heart").At(0.5, 1, 0, -210, 120, 120);
-        var yes = Ui.WordButton(exitCard, "Yes", Style.Orange, "button.yes", "sprites/ui/check", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnOkBtn)))
+        Ui.WordButton(exitCard, "Yes", Style.Confirm, "button.yes", "sprites/ui/check", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnOkBtn)))
             .At(0.5, 0, -210, 56, 380, 124, py: 0);
-        var no = Ui.WordButton(exitCard, "No", Style.Green, "button.no", "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnCancelBtn)))
+        var no = Ui.WordButton(exitCard, "No", Style.Cancel, "button.no", "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnCancelBtn)))
             .At(0.5, 0, 210, 56, 380, 124, py: 0);
-        _ = yes;
 
         var daily = DailyRewardPanel.Build(canvas, panels, menu);
+
+        var (privacy, privacyCard) = Ui.Panel(panels, "Privacy", 1400, 820, "menu.privacy");
+        Ui.Label(privacyCard, "Text", "privacy.text", Style.BodySize, align: "MiddleLeft").Fill(90, 220, 90, 160);
+        var privacyClose = Ui.IconButton(privacyCard, "Close", Style.Round, "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnPrivacyCloseBtn)))
+            .At(1, 1, -70, -70, 110, 110);
+
+        var (problem, problemCard) = Ui.Panel(panels, "LinkProblem", 1200, 620, "link.title");
+        var problemText = Ui.Text(problemCard, "Text", "", Style.BodySize).Fill(70, 210, 70, 150);
+        var problemOk = Ui.WordButton(problemCard, "Ok", Style.Confirm, "button.ok", "sprites/ui/check", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnLinkProblemCloseBtn)))
+            .At(0.5, 0, 0, 56, 380, 124, py: 0);
 
         var loading = panels.Child("Loading").Fill().Inactive();
         loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = Style.Dim });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
 
-        foreach (var panel in new[] { settings.Screen, exitScreen, daily.Screen, loading }) panel.With(nameof(NoBannerWhileOpen));
+        foreach (var panel in new[] { settings.Screen, exitScreen, daily.Screen, privacy, problem, loading }) panel.With(nameof(NoBannerWhileOpen));
 
         menu.With(nameof(MainMenuManager), new JsonObject
         {
@@ -78,6 +88,10 @@ public static class CoverScene
             [nameof(MainMenuManager.relaxed)] = settings.RelaxedState.Ref(nameof(Image)),
             [nameof(MainMenuManager.PrivacyPolicyUrl)] = PrivacyPolicyUrl,
             [nameof(MainMenuManager.StoreDetailsUrl)] = StoreDetailsUrl,
+            [nameof(MainMenuManager.PrivacyPanel)] = privacy.Ref(),
+            [nameof(MainMenuManager.RateButton)] = rate.Ref(),
+            [nameof(MainMenuManager.LinkProblemPanel)] = problem.Ref(),
+            [nameof(MainMenuManager.LinkProblemText)] = problemText.Ref(nameof(Text)),
         });
         menu.With(nameof(CoverView), new JsonObject
         {
@@ -85,8 +99,8 @@ public static class CoverScene
         });
         menu.With(nameof(EscapeKey), new JsonObject
         {
-            [nameof(EscapeKey.Panels)] = J.Array([settings.Screen.Ref(), access.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), loading.Ref()]),
-            [nameof(EscapeKey.CloseButtons)] = J.Array([settings.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), no.Ref(nameof(Button)), daily.Close.Ref(nameof(Button)), daily.PopClose.Ref(nameof(Button)), null]),
+            [nameof(EscapeKey.Panels)] = J.Array([settings.Screen.Ref(), access.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), privacy.Ref(), problem.Ref(), loading.Ref()]),
+            [nameof(EscapeKey.CloseButtons)] = J.Array([settings.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), no.Ref(nameof(Button)), daily.Close.Ref(nameof(Button)), daily.PopClose.Ref(nameof(Button)), privacyClose.Ref(nameof(Button)), problemOk.Ref(nameof(Button)), null]),
             [nameof(EscapeKey.WhenNoPanel)] = exit.Ref(nameof(Button)),
         });
 

@@ -60,7 +60,8 @@ public static class DailyRewardPanel
             .At(0.5, 0, 0, 70, 560, 130, py: 0).Inactive();
 
         var (pop, popCard) = Ui.Panel(screen, "RewardPop", 760, 640, "daily.got");
-        var icon = Ui.Picture(popCard, "Icon", "sprites/ui/coin").At(0.5, 0.5, 0, 20, 200, 200);
+        var icon = Ui.Picture(popCard, "Icon", "sprites/ui/coin").At(0.5, 0.5, 0, 50, 160, 160);
+        var amount = Ui.Text(popCard, "Amount", "", Style.ButtonSize, Style.Ink).At(0.5, 0, 0, 200, 600, 70, py: 0);
         var great = Ui.WordButton(popCard, "Great", Style.Green, "button.great", "sprites/ui/check", chest.Call(nameof(DailyReward), nameof(DailyReward.RewardPopClose)))
             .At(0.5, 0, 0, 56, 420, 124, py: 0);
 
@@ -75,6 +76,7 @@ public static class DailyRewardPanel
             [nameof(DailyReward.RewardPop)] = pop.Ref(),
             [nameof(DailyReward.Timmerbox)] = box.Ref(),
             [nameof(DailyReward.RewardIcon)] = icon.Ref(nameof(Image)),
+            [nameof(DailyReward.RewardAmount)] = amount.Ref(nameof(Text)),
             [nameof(DailyReward.Btnunlock)] = Claimable,
             [nameof(DailyReward.Btnlock)] = Claimed,
             [nameof(DailyReward.Day7Btnunlock)] = Day7Claimable,

@@ -115,9 +115,9 @@ public static class HudTemplate
         Ui.WordButton(card, "ExtraTime", Style.Orange, "button.plus-30", "sprites/ui/time-bonus", hud.Call(nameof(UIManager), nameof(UIManager.ExtraTimeAfterLoss)))
             .At(0.5, 0, -255, 200, 470, 124, py: 0);
         Ui.WordButton(card, "NoTimer", Style.Blue, "button.no-timer", "sprites/ui/clock").At(0.5, 0, 255, 200, 470, 124, py: 0).With(nameof(NoTimerButton));
-        Ui.WordButton(card, "Retry", Style.Green, "button.try-again", "sprites/ui/restart", hud.Call(nameof(UIManager), nameof(UIManager.Retry)))
+        Ui.WordButton(card, "Retry", Style.Confirm, "button.try-again", "sprites/ui/restart", hud.Call(nameof(UIManager), nameof(UIManager.Retry)))
             .At(0.5, 0, -255, 52, 470, 124, py: 0);
-        Ui.WordButton(card, "Back", Style.Blue, "button.title-screen", "sprites/ui/home", hud.Call(nameof(UIManager), nameof(UIManager.Back)))
+        Ui.WordButton(card, "Back", Style.Cancel, "button.title-screen", "sprites/ui/home", hud.Call(nameof(UIManager), nameof(UIManager.Back)))
             .At(0.5, 0, 255, 52, 470, 124, py: 0);
         return screen;
     }

@@ -62,9 +62,9 @@ public sealed class SettingsPanel
         };
         if (pause)
         {
-            p.Resume = Ui.WordButton(card, "Resume", Style.Green, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, nameof(UIManager.Resume)))
+            p.Resume = Ui.WordButton(card, "Resume", Style.Confirm, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, nameof(UIManager.Resume)))
                 .At(0.5, 0, -235, 60, 430, 124, py: 0);
-            p.Title = Ui.WordButton(card, "TitleScreen", Style.Blue, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, nameof(UIManager.Back)))
+            p.Title = Ui.WordButton(card, "TitleScreen", Style.Cancel, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, nameof(UIManager.Back)))
                 .At(0.5, 0, 235, 60, 430, 124, py: 0);
             view[nameof(CoverSettingView.ResumeBtn)] = p.Resume.Ref(nameof(Button));
             view[nameof(CoverSettingView.BackToTitleBtn)] = p.Title.Ref(nameof(Button));

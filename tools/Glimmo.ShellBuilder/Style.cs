@@ -30,6 +30,10 @@ public static class Style
     public const string Orange = "sprites/ui/button-orange";
     public const string Round = "sprites/ui/button-round";
     public const string RoundBlue = "sprites/ui/button-round-blue";
+    /// <summary>Every pair of a yes and a no (go on, or back out): the same two colours on each panel.</summary>
+    public const string Confirm = Green;
+    public const string Cancel = Blue;
+
     public const string Card = "sprites/ui/panel";
     public const string DarkCard = "sprites/ui/panel-dark";
 }

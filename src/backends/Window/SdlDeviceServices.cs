@@ -14,11 +14,35 @@ public sealed unsafe class SdlDeviceServices : IDeviceServices, IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenBrowser(Uri address)
+    public bool OpenBrowser(Uri address, out string problem)
     {
         // The engine filters too; a file: or custom-scheme address must never reach the desktop's opener.
-        if (!IsWebAddress(address)) return;
-        SDL_OpenURL(address.AbsoluteUri);
+        if (!IsWebAddress(address))
+        {
+            problem = "not a web address";
+            return false;
+        }
+        // SDL hands the address to xdg-open from a child process and reports success even when there is none,
+        // so a desktop without it is found here.
+        if (OperatingSystem.IsLinux() && !OnPath("xdg-open"))
+        {
+            problem = "xdg-open is not installed";
+            return false;
+        }
+        if (SDL_OpenURL(address.AbsoluteUri))
+        {
+            problem = "";
+            return true;
+        }
+        problem = SDL_GetError() ?? "SDL could not open it";
+        return false;
+    }
+
+    private static bool OnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, program))) return true;
+        return false;
     }
 
     public static bool IsWebAddress(Uri? address) =>

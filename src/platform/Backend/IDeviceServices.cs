@@ -3,8 +3,11 @@ namespace Glimmo.Platform;
 /// <summary>Services of the machine the game runs on.</summary>
 public interface IDeviceServices
 {
-    /// <summary>Opens an address in the system browser. Only called with http and https addresses.</summary>
-    void OpenBrowser(Uri address);
+    /// <summary>
+    /// Opens an address in the system browser. Only called with http and https addresses. False, with the
+    /// reason, when the machine could not start one.
+    /// </summary>
+    bool OpenBrowser(Uri address, out string problem);
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     void Quit();

@@ -22,7 +22,8 @@ public static class Application
 
     /// <summary>
     /// Opens an http or https address in the system browser (through the backend, never a shell); any other
-    /// address (a file, a program, a custom scheme) is refused with a warning. Returns whether it was opened.
+    /// address (a file, a program, a custom scheme) is refused with a warning. Returns whether it was opened
+    /// (false too when the machine has no way to open it, said in the log).
     /// </summary>
     public static bool OpenUrl(string? address)
     {
@@ -31,8 +32,9 @@ public static class Application
             Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened");
             return false;
         }
-        Engine.Current.Backend.Device.OpenBrowser(uri);
-        return true;
+        if (Engine.Current.Backend.Device.OpenBrowser(uri, out var problem)) return true;
+        Log.Warning($"The browser could not be started for {uri.AbsoluteUri}: {problem}");
+        return false;
     }
 
     /// <summary>True for an absolute http or https address with a host.</summary>

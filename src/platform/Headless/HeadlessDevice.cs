@@ -9,7 +9,16 @@ public sealed class HeadlessDevice : IDeviceServices
     public bool HasGamepad { get; set; }
     public int Rumbles { get; private set; }
 
-    public void OpenBrowser(Uri address) => OpenedAddresses.Add(address);
+    /// <summary>A machine with no browser: every address fails to open.</summary>
+    public bool NoBrowser { get; set; }
+
+    public bool OpenBrowser(Uri address, out string problem)
+    {
+        problem = NoBrowser ? "no browser on this machine" : "";
+        if (NoBrowser) return false;
+        OpenedAddresses.Add(address);
+        return true;
+    }
     public void Quit() => QuitRequested = true;
 
     public bool Rumble(float seconds)

@@ -33,6 +33,13 @@ internal static class LayoutScreens
                 host.Frames(1);
                 host.Engine.Scenes.ActiveScene.Find("Canvas/DailyChest")!.GetComponent<DailyReward>()!.timecheckchest();
             }),
+            new("privacy policy", _ => MainMenuManager.instance!.PrivacyPolicy()),
+            new("link not opened", host =>
+            {
+                host.Backend.HeadlessDevice.NoBrowser = true;
+                MainMenuManager.instance!.StoreDetailsUrl = "https://store.example.org/apps/details?id=";
+                MainMenuManager.instance!.RateUS();
+            }),
             Panel("loading", "Panels/Loading"),
         ],
         "LevelSelector" =>

@@ -31,6 +31,9 @@ public class DailyReward : Behaviour
     public SceneObject? RewardPop;
     public SceneObject? Timmerbox;
     public Image? RewardIcon;
+
+    /// <summary>The popup's line saying how many coins the claim paid ("daily.paid", the amount in place of {0}).</summary>
+    public Text? RewardAmount;
     public Sprite? Btnunlock;
     public Sprite? Btnlock;
     public Sprite? Day7Btnunlock;
@@ -115,6 +118,8 @@ public class DailyReward : Behaviour
         else Log.Info("7 Days is complete");
 
         if (button is not null && RewardIcon is not null) RewardIcon.Sprite = ChildImage(button, ChildPicture)?.Sprite;
+        if (RewardAmount is not null && i >= 0 && i < Payout.Length)
+            RewardAmount.Value = PaidText(Payout[i]);
         RewardPop?.SetActive(true);
 
         lastchestopen = unchecked((ulong)Time.LocalNowTicks);
@@ -202,6 +207,14 @@ public class DailyReward : Behaviour
     }
 
     /// <summary>"h:mm:ss" of a remaining time in seconds, each part truncated toward zero.</summary>
+    /// <summary>The popup's line for a claim of this many coins; a table text with a broken placeholder shows as written.</summary>
+    internal static string PaidText(int coins)
+    {
+        var pattern = Strings.Get("daily.paid");
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, coins); }
+        catch (FormatException) { return pattern; }
+    }
+
     internal static string FormatCountdown(float remaining)
     {
         Split(remaining, out long h, out long m, out long s);

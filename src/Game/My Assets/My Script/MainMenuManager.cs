@@ -30,11 +30,20 @@ public sealed class MainMenuManager : Behaviour
     public Image? misssound;
     public Image? relaxed;
 
-    /// <summary>The privacy-policy page (https only).</summary>
+    /// <summary>The privacy-policy page (https only); without one the game's own policy shows in <see cref="PrivacyPanel"/>.</summary>
     public string PrivacyPolicyUrl = "";
 
-    /// <summary>The store-details address; the application's identifier is appended (https only).</summary>
+    /// <summary>The store-details address; the application's identifier is appended (https only). Without one <see cref="RateButton"/> is hidden.</summary>
     public string StoreDetailsUrl = "";
+
+    /// <summary>The game's own privacy policy, shown when no privacy address is set.</summary>
+    public SceneObject? PrivacyPanel;
+
+    public SceneObject? RateButton;
+
+    /// <summary>Shown when a link could not be opened, with <see cref="LinkProblemText"/> saying which.</summary>
+    public SceneObject? LinkProblemPanel;
+    public Text? LinkProblemText;
 
     /// <summary>Build indices below this are never level scenes.</summary>
     internal const int FirstLevelBuildIndex = 3;
@@ -55,6 +64,8 @@ public sealed class MainMenuManager : Behaviour
         SetSwitch(vibration, prefmanager.instance.Getvibrationsvalue());
         SetSwitch(misssound, PlayMode.MissSoundSwitch);
         SetSwitch(relaxed, PlayMode.RelaxedSwitch);
+        // A store page needs an address to go to; with none the button would do nothing.
+        RateButton?.SetActive(!string.IsNullOrWhiteSpace(StoreDetailsUrl));
     }
 
     protected override void OnUpdate()
@@ -112,11 +123,37 @@ public sealed class MainMenuManager : Behaviour
 
     public void PrivacyPolicy()
     {
-        OpenSecure(PrivacyPolicyUrl);
         Click();
+        if (string.IsNullOrWhiteSpace(PrivacyPolicyUrl) && PrivacyPanel is not null)
+        {
+            Log.Info("Privacy policy shown in the game: no privacy address is set");
+            PrivacyPanel.SetActive(true);
+            return;
+        }
+        OpenLink(PrivacyPolicyUrl);
     }
 
-    public void RateUS() => OpenSecure(StoreDetailsUrl + Application.Id);
+    public void OnPrivacyCloseBtn()
+    {
+        Click();
+        PrivacyPanel?.SetActive(false);
+    }
+
+    public void RateUS()
+    {
+        if (string.IsNullOrWhiteSpace(StoreDetailsUrl))
+        {
+            Log.Info("Rate us: no store address is set");
+            return;
+        }
+        OpenLink(StoreDetailsUrl + Application.Id);
+    }
+
+    public void OnLinkProblemCloseBtn()
+    {
+        Click();
+        LinkProblemPanel?.SetActive(false);
+    }
 
     public void onPLayclick()
     {
@@ -221,13 +258,27 @@ public sealed class MainMenuManager : Behaviour
 
     private static void Click() => SoundManager.instance?.PlayButtonSOund();
 
-    private static void OpenSecure(string address)
+    /// <summary>Opens an https address in the browser; a link refused or not opened says so in the window.</summary>
+    private void OpenLink(string address)
     {
+        Log.Info($"Opening the link {address}");
+        bool opened;
         if (!address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
         {
             Log.Warning($"Refused to open \"{address}\": the game's links must be https addresses");
-            return;
+            opened = false;
         }
-        Application.OpenUrl(address);
+        else opened = Application.OpenUrl(address);
+        if (opened) return;
+        Log.Warning($"The link {address} could not be opened");
+        if (LinkProblemText is not null) LinkProblemText.Value = LinkProblem(address);
+        LinkProblemPanel?.SetActive(true);
+    }
+
+    internal static string LinkProblem(string address)
+    {
+        var pattern = Strings.Get("link.failed");
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, address); }
+        catch (FormatException) { return pattern; }
     }
 }

@@ -37,6 +37,7 @@ public class DailyChestTests : GameTest
         Assert.Equal(1, _host.Engine.Preferences.GetInt("rewardindex", -1));
         Assert.True(Find("Panels/DailyReward/RewardPop").ActiveInHierarchy);
         Assert.Equal("sprites/ui/coin", Find("Panels/DailyReward/RewardPop/Card/Icon").GetComponent<Image>()!.Sprite!.ResourcePath);
+        Assert.Equal("+10 coins", Find("Panels/DailyReward/RewardPop/Card/Amount").GetComponent<Text>()!.Value);
         Assert.False(day1.Interactable);
         Assert.True(day1.Owner.Transform.GetChild(4).Owner.ActiveSelf);
         Assert.False(day2.Interactable);

@@ -9,7 +9,9 @@ public class MainMenuTests : ShellTest
     private MainMenuManager _menu = null!;
     private Text _coinsA = null!, _coinsB = null!;
     private Image _music = null!, _sound = null!, _vibration = null!;
-    private SceneObject _exit = null!, _settings = null!, _loading = null!;
+    private SceneObject _exit = null!, _settings = null!, _loading = null!, _privacy = null!, _rate = null!, _linkProblem = null!;
+    private Text _linkProblemText = null!;
+    private string _privacyUrl = "https://glimmo.example/privacy", _storeUrl = "https://store.example/details?id=";
 
     public MainMenuTests()
     {
@@ -31,11 +33,16 @@ public class MainMenuTests : ShellTest
         _exit = Ui.Obj("Exit", canvas, active: false);
         _settings = Ui.Obj("Settings", canvas, active: false);
         _loading = Ui.Obj("Loading", canvas, active: false);
+        _privacy = Ui.Obj("Privacy", canvas, active: false);
+        _rate = Ui.Obj("Rate", canvas);
+        _linkProblem = Ui.Obj("LinkProblem", canvas, active: false);
+        _linkProblemText = Ui.Text("LinkProblemText", _linkProblem, "");
         _menu = new MainMenuManager
         {
             ExitPanel = _exit, SettingPanel = _settings, LoadingPanel = _loading, cointext = [_coinsA, _coinsB],
             onoff = [HudRig.Off, HudRig.On], music = _music, sound = _sound, vibration = _vibration,
-            PrivacyPolicyUrl = "https://glimmo.example/privacy", StoreDetailsUrl = "https://store.example/details?id=",
+            PrivacyPolicyUrl = _privacyUrl, StoreDetailsUrl = _storeUrl,
+            PrivacyPanel = _privacy, RateButton = _rate, LinkProblemPanel = _linkProblem, LinkProblemText = _linkProblemText,
         };
         canvas.AddComponent(_menu);
         return [canvas];
@@ -160,7 +167,7 @@ public class MainMenuTests : ShellTest
     }
 
     [Fact]
-    public void Links_open_https_pages_and_only_the_privacy_link_clicks()
+    public void Links_open_https_pages_logged_and_only_the_privacy_link_clicks()
     {
         Open("Cover");
         var device = _host.Backend.HeadlessDevice;
@@ -168,10 +175,41 @@ public class MainMenuTests : ShellTest
         _menu.RateUS();
         Assert.Equal(["https://glimmo.example/privacy", "https://store.example/details?id=" + Application.Id],
             device.OpenedAddresses.Select(u => u.ToString()));
+        Assert.True(Logged("Opening the link https://glimmo.example/privacy", LogLevel.Info));
         Assert.Equal(1, Clicks);
         _menu.PrivacyPolicyUrl = "http://glimmo.example/privacy";
         _menu.PrivacyPolicy();
         Assert.Equal(2, device.OpenedAddresses.Count);
+        Assert.True(_linkProblem.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_link_the_machine_cannot_open_says_so_with_its_address()
+    {
+        Open("Cover");
+        _host.Backend.HeadlessDevice.NoBrowser = true;
+        _menu.RateUS();
+        Assert.True(_linkProblem.ActiveSelf);
+        Assert.Contains("https://store.example/details?id=" + Application.Id, _linkProblemText.Value);
+        Assert.True(Logged($"The link https://store.example/details?id={Application.Id} could not be opened", LogLevel.Warning));
+        _menu.OnLinkProblemCloseBtn();
+        Assert.False(_linkProblem.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_addresses_the_policy_shows_in_the_game_and_rate_us_is_hidden()
+    {
+        _privacyUrl = "";
+        _storeUrl = "";
+        Open("Cover");
+        Assert.False(_rate.ActiveSelf);
+        _menu.PrivacyPolicy();
+        _menu.RateUS();
+        Assert.True(_privacy.ActiveSelf);
+        Assert.Empty(_host.Backend.HeadlessDevice.OpenedAddresses);
+        Assert.False(_linkProblem.ActiveSelf);
+        _menu.OnPrivacyCloseBtn();
+        Assert.False(_privacy.ActiveSelf);
     }
 
     [Fact]
