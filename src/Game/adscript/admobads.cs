@@ -45,6 +45,7 @@ public sealed class admobads : Behaviour
     protected override void OnStart()
     {
         privacyvalue = Prefs.GetInt(PrefKeys.Privacy, 0);
+        AdService.KeepBack = PromoChoice.KeptBack;
         AdService.Initialize(static _ => { });
         requestbanner();
         requestintersitial();
@@ -139,6 +140,19 @@ public sealed class admobads : Behaviour
     private void OnInterstitialClosed(InterstitialAd ad)
     {
         if (IsAlive(this) && ReferenceEquals(interstitial, ad)) requestintersitial();
+    }
+
+    /// <summary>Shows the interstitial if one is ready and runs <paramref name="then"/> when the player has closed it; false (a new one asked for) if none is ready.</summary>
+    internal bool ShowInterstitialThen(Action then)
+    {
+        if (interstitial is not { } ad || !ad.CanShowAd())
+        {
+            showinterstialad();
+            return false;
+        }
+        ad.Closed += then;
+        showinterstialad();
+        return true;
     }
 
     public void showinterstialad()

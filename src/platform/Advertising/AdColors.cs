@@ -11,4 +11,7 @@ internal static class AdColors
     public static readonly Color Panel = new(1f, 0.98f, 0.94f);
     public static readonly Color BarBack = new(0.85f, 0.82f, 0.9f);
     public static readonly Color BarFill = new(1f, 0.72f, 0.2f);
+
+    /// <summary>The close button's plate (a tint of the round button picture): dark under its white cross.</summary>
+    public static readonly Color CloseBack = new(0.30f, 0.22f, 0.42f);
 }

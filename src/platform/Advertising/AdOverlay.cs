@@ -21,6 +21,8 @@ internal sealed class AdOverlay
         Root = new SceneObject("Ad Overlay", rect: true, _scene);
         Canvas = Root.AddComponent<Canvas>();
         Canvas.SortingOrder = AdService.CanvasSortingOrder;
+        // The cards (1240x940 units) fit a short or narrow window with a margin round them.
+        Canvas.FitSize = new System.Numerics.Vector2(1320, 1000);
     }
 
     public SceneObject Root { get; }

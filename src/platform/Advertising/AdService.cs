@@ -89,6 +89,16 @@ public static class AdService
     public static string Notice => System.Notice;
 
     /// <summary>The full-screen ad whose card is on the screen, if any.</summary>
+    /// <summary>
+    /// The game's test of a promotion it would rather not show now (an invitation to the level being played, or
+    /// to a reward just claimed): banners and cards pass over it for the next in turn. None shows every one.
+    /// </summary>
+    public static Func<PromoCard, bool>? KeepBack
+    {
+        get => System.KeepBack;
+        set => System.KeepBack = value;
+    }
+
     public static FullScreenAd? Showing => System.Showing;
 
     /// <summary>The close button of the card on the screen, if any.</summary>

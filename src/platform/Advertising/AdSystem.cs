@@ -33,6 +33,9 @@ internal sealed class AdSystem : EngineSystem
     public bool PausesGame { get; set; } = true;
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The game's test of a promotion it would rather not show now; none shows every one.</summary>
+    public Func<PromoCard, bool>? KeepBack { get; set; }
+
     public FullScreenAd? Showing => _showing;
     public int PendingLoads => _loads.Count;
     public IReadOnlyList<BannerView> Banners => _banners;
@@ -95,6 +98,8 @@ internal sealed class AdSystem : EngineSystem
     {
         var overlay = EnsureOverlay();
         bool rewarded = ad is RewardedAd;
+        // What the player did since the ad loaded may have made its promotion one to keep back.
+        if (IsKeptBack(ad.Promo)) ad.Promo = NextPromo();
         _showing = ad;
         ad.HasBeenShown = true;
         _onReward = onReward;
@@ -132,6 +137,7 @@ internal sealed class AdSystem : EngineSystem
             view.Strip ??= overlay.Strip(view);
         }
         var strip = view.Strip;
+        if (view.IsShowing && view.Promo is { } shown && IsKeptBack(shown)) view.Promo = NextPromo();
         if (view.Promo is { } promo && !ReferenceEquals(strip.Promo, promo)) strip.Present(promo);
         strip.SetShowing(view.IsShowing);
         if (view.IsShowing && _card is not null) _card.Object.Transform.SetAsLastSibling();
@@ -156,12 +162,28 @@ internal sealed class AdSystem : EngineSystem
         return _overlay;
     }
 
+    /// <summary>The next promotion in turn that the game does not keep back (the next in turn if it keeps back all).</summary>
     private PromoCard NextPromo()
     {
         var all = PromoCards.All;
-        var promo = all[_promoTurn % all.Count];
-        _promoTurn++;
-        return promo;
+        for (int tried = 0; tried < all.Count; tried++)
+        {
+            var promo = all[_promoTurn % all.Count];
+            _promoTurn++;
+            if (!IsKeptBack(promo)) return promo;
+        }
+        return all[_promoTurn++ % all.Count];
+    }
+
+    private bool IsKeptBack(PromoCard promo)
+    {
+        if (KeepBack is not { } test) return false;
+        try { return test(promo); }
+        catch (Exception e)
+        {
+            Log.Error($"The game's test of the promotion \"{promo.TitleKey}\" failed: {e.Message}");
+            return false;
+        }
     }
 
     // ---- the frame ----

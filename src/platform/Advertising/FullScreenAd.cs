@@ -19,8 +19,8 @@ public abstract class FullScreenAd
 
     public string AdUnitId { get; }
 
-    /// <summary>The promotion this ad shows.</summary>
-    public PromoCard Promo { get; }
+    /// <summary>The promotion this ad shows; swapped as it opens for one the game has not kept back.</summary>
+    public PromoCard Promo { get; internal set; }
 
     public bool IsDestroyed { get; private set; }
     public bool HasBeenShown { get; internal set; }

@@ -35,11 +35,15 @@ internal sealed class FullScreenCard
 
         AdWidgets.Image(AdWidgets.At(scene, "Badge", panel, new Vector2(0, 1), new Vector2(70, -62), new Vector2(64, 64)),
             art.Picture("sprites/ui/ad"), Color.White).PreserveAspect = true;
-        _sponsor = AdWidgets.Label(AdWidgets.Inset(scene, "Sponsor", panel, new Vector2(0, 1), Vector2.One, 120, -92, 140, 32),
+        _sponsor = AdWidgets.Label(AdWidgets.Inset(scene, "Sponsor", panel, new Vector2(0, 1), Vector2.One, 120, -92, 170, 32),
             art.Font, 30, AdColors.Line, TextAlignment.MiddleLeft);
 
-        var close = AdWidgets.At(scene, "Close", panel, Vector2.One, new Vector2(-66, -62), new Vector2(88, 88));
-        AdWidgets.Image(close, art.Picture("sprites/ui/close"), Color.White, raycast: true).PreserveAspect = true;
+        // A white cross on a dark round plate: it stands out from the light card, and the canvas's fit keeps it
+        // at least 48 pixels across in any window.
+        var close = AdWidgets.At(scene, "Close", panel, Vector2.One, new Vector2(-84, -80), new Vector2(CloseSize, CloseSize));
+        AdWidgets.Image(close, art.Picture("sprites/ui/button-round"), AdColors.CloseBack, raycast: true).PreserveAspect = true;
+        AdWidgets.Image(AdWidgets.Inset(scene, "Cross", close, Vector2.Zero, Vector2.One, 30, 30, 30, 30), art.Picture("sprites/ui/close"), Color.White)
+            .PreserveAspect = true;
         Close = close.Owner.AddComponent<Button>();
         Close.OnClick.AddListener(onClose);
 
@@ -62,6 +66,9 @@ internal sealed class FullScreenCard
         }
         Object.SetActive(false);
     }
+
+    /// <summary>The close button's side in canvas units.</summary>
+    public const float CloseSize = 128;
 
     public SceneObject Object { get; }
     public Button Close { get; }

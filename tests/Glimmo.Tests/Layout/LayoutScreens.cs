@@ -40,6 +40,12 @@ internal static class LayoutScreens
                 MainMenuManager.instance!.StoreDetailsUrl = "https://store.example.org/apps/details?id=";
                 MainMenuManager.instance!.RateUS();
             }),
+            new("interstitial card", host =>
+            {
+                host.Seconds(1.5);
+                Behaviour.FindFirstActive<admobads>()!.showinterstialad();
+                Xunit.Assert.IsType<InterstitialAd>(AdService.Showing);
+            }),
             Panel("loading", "Panels/Loading"),
         ],
         "LevelSelector" =>
@@ -72,6 +78,12 @@ internal static class LayoutScreens
         Panel("lose", "HUD/Panels/Lose"),
         Panel("time offer", "HUD/Panels/TimeOffer"),
         Panel("hint offer", "HUD/Panels/HintOffer"),
+        new("rewarded video", host =>
+        {
+            host.Seconds(1.5);
+            Behaviour.FindFirstActive<admobads>()!.showad(1);
+            Xunit.Assert.IsType<RewardedAd>(AdService.Showing);
+        }),
         new("level complete", host =>
         {
             var manager = LevelManager.LevelManagerInstance!;

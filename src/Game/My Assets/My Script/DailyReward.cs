@@ -184,6 +184,23 @@ public class DailyReward : Behaviour
 
     private static void ClaimedNowInThisRun() => ClaimRealSeconds.Value.Value = Time.RealSeconds;
 
+    /// <summary>The shipped wait between claims, for those that ask with no chest on screen.</summary>
+    private const double DayMilliseconds = 24 * 60 * 60 * 1000;
+
+    /// <summary>
+    /// Whether a claim waits now, read from the store with the shipped day's wait (the chest's own test when one
+    /// is on screen); a claim of this run counts by the real clock too, as the chest counts it.
+    /// </summary>
+    internal static bool ClaimableNow()
+    {
+        if (FindFirstActive<DailyReward>() is { } chest) return chest.RemainingSeconds() < 0;
+        if (!double.IsNaN(ClaimRealSeconds.Value.Value) && Time.RealSeconds - ClaimRealSeconds.Value.Value < DayMilliseconds / 1000) return false;
+        if (!Prefs.HasKey(PrefKeys.LastFreeCoinOpen)) return true;
+        ulong last = ParseTicks(Prefs.GetString(PrefKeys.LastFreeCoinOpen, ""));
+        ulong now = unchecked((ulong)Time.LocalNowTicks);
+        return last <= now && (now - last) / 10_000UL >= DayMilliseconds;
+    }
+
     /// <summary>The readiness test; it also shows the badge and the collect prompt when the reward is claimable.</summary>
     private bool IsClaimable(float remaining)
     {

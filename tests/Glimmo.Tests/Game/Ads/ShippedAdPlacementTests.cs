@@ -144,28 +144,69 @@ public class ShippedAdPlacementTests : AdTest
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]
-    public void Every_third_level_end_shows_an_interstitial_that_closes_back_to_the_next_button(int before, bool shows)
+    public void Every_third_level_end_shows_an_interstitial_after_next_and_then_the_next_level(int before, bool shows)
     {
         _host.Engine.Preferences.SetInt("adsvalue", before);
         Open("Level1", 1280, 720);
         var level = LevelManager.LevelManagerInstance!;
         var played = Autoplayer.Play(_host);
         Assert.True(played.Succeeded, played.Error);
-        _host.Frames(2);
+        _host.Seconds(1);
         Assert.True(level.GameEndUI!.ActiveInHierarchy);
         Assert.Equal(before + 1, _host.Engine.Preferences.GetInt("adsvalue", -1));
         Assert.True(_host.LogSink.Contains("Updated adsvalue: " + (before + 1)));
+        // The player reads the panel in peace: no card over it.
+        Assert.Null(AdService.Showing);
+        _host.TapObject(level.GameEndBtn!.Owner);
+        _host.Frames(2);
         if (shows)
         {
             Assert.IsType<InterstitialAd>(AdService.Showing);
+            // The next level waits for the card, and the card is not for the level just played.
+            _host.Seconds(1);
+            Assert.Equal("Level1", _host.Engine.Scenes.ActiveScene.Name);
+            Assert.NotEqual("Level1", AdService.Showing!.Promo.Subject);
             Canvas.ForceUpdateCanvases();
             _host.TapObject(AdService.CloseButton!.GameObject);
-            _host.Frames(2);
         }
-        Assert.Null(AdService.Showing);
-        _host.TapObject(level.GameEndBtn!.Owner);
         for (int i = 0; i < 120 && _host.Engine.Scenes.ActiveScene.Name != "Level2"; i++) _host.Frames(1);
         Assert.Equal("Level2", _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Null(AdService.Showing);
+    }
+
+    [Fact]
+    public void No_banner_or_card_invites_the_player_to_the_chest_just_claimed_or_the_level_just_played()
+    {
+        Open("Cover", 1280, 720);
+        var banner = Assert.Single(AdService.Banners);
+        var chest = Find("Canvas/DailyChest").GetComponent<DailyReward>()!;
+        // Nothing claimed yet: the chest may be advertised.
+        Assert.DoesNotContain(PromoCards.All, p => PromoChoice.KeptBack(p));
+        _host.TapObject(Find("Canvas/DailyChest"));
+        _host.Frames(1);
+        chest.timecheckchest();
+        _host.TapObject(Find("Panels/DailyReward/RewardPop/Card/Great"));
+        _host.TapObject(Find("Panels/DailyReward/Card/Close"));
+        _host.Frames(2);
+        Assert.True(banner.IsShowing);
+        Assert.NotEqual(PromoCard.DailyChest, banner.Promo!.Subject);
+
+        Open("Level1", 1280, 720);
+        // Every promotion in turn, as loads go round them: never the level on screen, nor the chest claimed.
+        var shown = new List<string>();
+        for (int i = 0; i < PromoCards.All.Count * 2; i++)
+        {
+            AdService.LoadInterstitial("interstitial", AdService.NewRequest(), (ad, _) => { if (ad is not null) shown.Add(ad.Promo.Subject); });
+            _host.Seconds(Load + 0.1);
+        }
+        Assert.NotEmpty(shown);
+        Assert.DoesNotContain("Level1", shown);
+        Assert.DoesNotContain(PromoCard.DailyChest, shown);
+
+        // Back on the title, the level just played is still held back.
+        Open("Cover", 1280, 720);
+        Assert.True(PromoChoice.KeptBack(PromoCards.All.First(p => p.Subject == "Level1")));
+        Assert.False(PromoChoice.KeptBack(PromoCards.All.First(p => p.Subject == "Level2")));
     }
 
     private void WaitFor(string scene)

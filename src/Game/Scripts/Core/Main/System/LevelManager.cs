@@ -38,6 +38,9 @@ public class LevelManager : Behaviour
     public Button? GameEndBtn;
     public Text? GameTimeText;
     public string NextLevelName = "";
+
+    // Next was pressed: a second press while the interstitial shows or the next level loads does nothing.
+    private bool _leaving;
     public bool IsOverwriteGameEnd;
     public SceneEvent GameEndEvent = new();
 
@@ -110,12 +113,17 @@ public class LevelManager : Behaviour
         Canvas?.SetActive(true);
     }
 
-    /// <summary>Goes on to the next level.</summary>
+    /// <summary>Goes on to the next level, after the interstitial if the complete panel earned one.</summary>
     public void OnNextClick()
     {
+        if (_leaving) return;
+        _leaving = true;
         Prefs.SetInt(PlayingLevelValueKey, NextLevelValue());
-        Engine.Current.Scenes.Load(NextLevelName);
+        if (GameEndUI?.GetComponent<showintersitialad>() is { } occasion && occasion.ShowDue(LoadNextLevel)) return;
+        LoadNextLevel();
     }
+
+    private void LoadNextLevel() => Engine.Current.Scenes.Load(NextLevelName);
 
     /// <summary>
     /// The number of the level Next opens, its place in the level list. Copying the highest unlocked level instead
