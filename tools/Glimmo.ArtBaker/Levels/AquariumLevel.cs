@@ -31,16 +31,16 @@ public sealed class AquariumLevel : LevelDesign
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
         // Fish hang in the water at several heights: each row is a line they swim along.
-        new(620, 1940, 400, 0.45f, 70, 96, 0.45f, false, 40, Swimmers, 1.4f),
-        new(620, 1940, 620, 0.5f, 76, 104, 0.45f, false, 40, Swimmers, 1.4f),
-        new(620, 1940, TankBottom - 6, 0.56f, 84, 118, 0.95f, false, 6, TankFloor, 0.62f),
-        new(110, 480, 560, 0.5f, 70, 96, 0.5f, false, 30, Swimmers, 1.3f),
-        new(110, 480, 820, 0.55f, 84, 110, 0.9f, false, 4, TankFloor, 0.66f),
-        new(2080, 2450, 560, 0.5f, 70, 96, 0.5f, false, 30, Swimmers, 1.3f),
-        new(2080, 2450, 820, 0.55f, 84, 110, 0.9f, false, 4, TankFloor, 0.66f),
-        new(80, 2480, FloorTop + 30, 0.68f, 110, 146, 0.4f, false, 6, Hall, 1.4f),
-        new(700, 1860, PoolTop + 40, 0.8f, 110, 150, 0.8f, false, 6, TankFloor, 0.8f),
-        new(0, 2560, 1412, 1f, 160, 205, 0.5f, false, 16, Hall, 1.2f),
+        new(620, 1940, 400, 0.45f, 70, 96, 0.73f, false, 40, Swimmers, 0.64f),
+        new(620, 1940, 620, 0.5f, 76, 104, 0.73f, false, 40, Swimmers, 0.64f),
+        new(620, 1940, TankBottom - 6, 0.56f, 84, 118, 1.00f, false, 6, TankFloor, 0.28f),
+        new(110, 480, 560, 0.5f, 70, 96, 0.82f, false, 30, Swimmers, 0.59f),
+        new(110, 480, 820, 0.55f, 84, 110, 1.00f, false, 4, TankFloor, 0.30f),
+        new(2080, 2450, 560, 0.5f, 70, 96, 0.82f, false, 30, Swimmers, 0.59f),
+        new(2080, 2450, 820, 0.55f, 84, 110, 1.00f, false, 4, TankFloor, 0.30f),
+        new(80, 2480, FloorTop + 30, 0.68f, 110, 146, 0.65f, false, 6, Hall, 0.64f),
+        new(700, 1860, PoolTop + 40, 0.8f, 110, 150, 1.00f, false, 6, TankFloor, 0.36f),
+        new(0, 2560, 1412, 1f, 160, 205, 0.82f, false, 16, Hall, 0.55f),
     ];
 
     public override IReadOnlyList<Placement> Targets { get; } =

@@ -29,13 +29,13 @@ public sealed class AtticLevel : LevelDesign
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
-        new(1620, 2330, ShelfTops[0] + 2, 0.52f, 82, 108, 0.95f, true, 0, Keepsakes, 0.62f),
-        new(1620, 2330, ShelfTops[1] + 2, 0.58f, 86, 112, 0.95f, true, 0, Keepsakes, 0.62f),
-        new(860, 1450, DresserTop + 2, 0.6f, 90, 120, 0.9f, true, 0, Keepsakes, 0.66f),
-        new(120, 700, FloorTop + 40, 0.68f, 110, 150, 0.8f, false, 8, FloorJunk, 0.8f),
-        new(1480, 2540, FloorTop + 60, 0.7f, 110, 150, 0.8f, false, 8, FloorJunk, 0.8f),
-        new(0, 2560, 1230, 0.84f, 130, 175, 0.7f, false, 14, FloorJunk, 0.9f),
-        new(0, 2560, 1412, 1f, 165, 210, 0.6f, false, 16, FloorJunk, 1.05f),
+        new(1620, 2330, ShelfTops[0] + 2, 0.52f, 82, 108, 1.00f, true, 0, Keepsakes, 0.28f),
+        new(1620, 2330, ShelfTops[1] + 2, 0.58f, 86, 112, 1.00f, true, 0, Keepsakes, 0.28f),
+        new(860, 1450, DresserTop + 2, 0.6f, 90, 120, 1.00f, true, 0, Keepsakes, 0.30f),
+        new(120, 700, FloorTop + 40, 0.68f, 110, 150, 1.00f, false, 8, FloorJunk, 0.36f),
+        new(1480, 2540, FloorTop + 60, 0.7f, 110, 150, 1.00f, false, 8, FloorJunk, 0.36f),
+        new(0, 2560, 1230, 0.84f, 130, 175, 1.00f, false, 14, FloorJunk, 0.41f),
+        new(0, 2560, 1412, 1f, 165, 210, 0.97f, false, 16, FloorJunk, 0.47f),
     ];
 
     public override IReadOnlyList<Placement> Targets { get; } =

@@ -33,13 +33,13 @@ public sealed class BeachLevel : LevelDesign
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
-        new(200, 700, HatchTop, 0.55f, 80, 108, 0.9f, true, 0, Hatch, 0.7f),
-        new(760, 2540, 880, 0.45f, 62, 86, 0.55f, false, 10, SandFar, 1.2f),
-        new(1010, 1720, DeckTop, 0.65f, 92, 126, 0.8f, false, 0, SandNear, 0.8f),
-        new(1890, 2470, TableTop, 0.66f, 90, 120, 0.9f, true, 0, Snacks, 0.65f),
-        new(0, 1000, 1160, 0.78f, 110, 150, 0.7f, false, 16, SandNear, 0.95f),
-        new(1760, 2560, 1220, 0.82f, 120, 160, 0.7f, false, 16, SandNear, 1f),
-        new(0, 2560, 1410, 1f, 160, 210, 0.6f, false, 18, SandNear, 1.1f),
+        new(200, 700, HatchTop, 0.55f, 80, 108, 1.00f, true, 0, Hatch, 0.32f),
+        new(760, 2540, 880, 0.45f, 62, 86, 0.89f, false, 10, SandFar, 0.55f),
+        new(1010, 1720, DeckTop, 0.65f, 92, 126, 1.00f, false, 0, SandNear, 0.36f),
+        new(1890, 2470, TableTop, 0.66f, 90, 120, 1.00f, true, 0, Snacks, 0.29f),
+        new(0, 1000, 1160, 0.78f, 110, 150, 1.00f, false, 16, SandNear, 0.43f),
+        new(1760, 2560, 1220, 0.82f, 120, 160, 1.00f, false, 16, SandNear, 0.45f),
+        new(0, 2560, 1410, 1f, 160, 210, 0.97f, false, 18, SandNear, 0.50f),
     ];
 
     public override IReadOnlyList<Placement> Targets { get; } =

@@ -31,12 +31,12 @@ public sealed class MarketLevel : LevelDesign
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
-        new(90, 800, StallTop + 2, 0.6f, 84, 112, 0.98f, true, 0, Fruit, 0.56f),
-        new(930, 1630, StallTop + 2, 0.6f, 84, 112, 0.98f, true, 0, Veg, 0.56f),
-        new(1770, 2470, StallTop + 2, 0.6f, 84, 112, 0.98f, true, 0, Bakery, 0.6f),
-        new(60, 2500, CrateTop + 4, 0.72f, 100, 132, 0.9f, false, 0, [.. Fruit, .. Veg], 0.6f),
-        new(0, 2560, 1250, 0.84f, 130, 170, 0.55f, false, 14, Ground, 1.1f),
-        new(0, 2560, 1412, 1f, 165, 210, 0.5f, false, 16, Ground, 1.2f),
+        new(90, 800, StallTop + 2, 0.6f, 84, 112, 1.00f, true, 0, Fruit, 0.25f),
+        new(930, 1630, StallTop + 2, 0.6f, 84, 112, 1.00f, true, 0, Veg, 0.25f),
+        new(1770, 2470, StallTop + 2, 0.6f, 84, 112, 1.00f, true, 0, Bakery, 0.27f),
+        new(60, 2500, CrateTop + 4, 0.72f, 100, 132, 1.00f, false, 0, [.. Fruit, .. Veg], 0.27f),
+        new(0, 2560, 1250, 0.84f, 130, 170, 0.89f, false, 14, Ground, 0.50f),
+        new(0, 2560, 1412, 1f, 165, 210, 0.82f, false, 16, Ground, 0.55f),
     ];
 
     public override IReadOnlyList<Placement> Targets { get; } =
