@@ -13,6 +13,14 @@ if (args.Contains("--game"))
     return 0;
 }
 
+// --levels: only the figures of the shipped levels (frame rate, frame time, memory over many cycles).
+if (args.Contains("--levels"))
+{
+    LevelHeadlessFps.Measure(figures, Console.Error);
+    if (Xvfb.HasDisplay) LevelWindowFigures();
+    return 0;
+}
+
 using (var run = new HeadlessRun(sprites: 2000, behaviours: 200))
 {
     for (int i = 0; i < 300; i++) run.Frame(); // warm-up: first calls, list growth, JIT tiers
@@ -44,6 +52,7 @@ if (ShippedSceneLoad.Measure("Cover", loads: 15, Console.Error) is var (coverMs,
 if (Xvfb.HasDisplay)
 {
     WindowFigures.Measure(figures, Console.Error);
+    LevelWindowFigures();
     GameFigures(figures);
 }
 else Console.Error.WriteLine("no display and no xvfb-run: the window figures are left out");
@@ -56,4 +65,16 @@ static void GameFigures(Figures figures)
     FirstFrameFigure.Measure(figures, Console.Error);
     PacingFigure.Measure(figures, Console.Error);
     QuitFigure.Measure(figures, Console.Error);
+}
+
+void LevelWindowFigures()
+{
+    LevelWindowFrames.Measure(figures, Console.Error);
+    if (RssCycles.Measure(cycles: 50, Console.Error) is { } rss)
+    {
+        figures.Add("rss_growth_percent_50_cycles", rss.GrowthPercent);
+        figures.Add("rss_mb_first_cycle_peak", rss.FirstCyclePeakMb);
+        figures.Add("rss_mb_after_50_cycles", rss.LastMb);
+        figures.Add("rss_cycle_s", rss.SecondsPerCycle);
+    }
 }
