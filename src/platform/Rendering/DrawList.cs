@@ -179,20 +179,35 @@ public sealed class DrawList
 
         if (moved)
         {
-            // Quads are laid out again group by group, in each group in their first order.
+            // Quads are laid out again group by group, in each group in their first order. The leading groups
+            // already in that layout (the world, usually: most of the quads) stay where they are.
+            int at = 0, g = 0;
+            for (; g < groups; g++)
+            {
+                int end = at;
+                bool inPlace = true;
+                for (int b = _groupFirst[g]; b >= 0; b = _next[b])
+                {
+                    if (Batches[b].FirstQuad != end) { inPlace = false; break; }
+                    end += Batches[b].QuadCount;
+                }
+                if (!inPlace) break;
+                _groups[g].FirstQuad = at;
+                at = end;
+            }
+            int tail = at;
             if (_merged.Length < Vertices.Length) _merged = new SpriteVertex[Vertices.Length];
-            int at = 0;
-            for (int g = 0; g < groups; g++)
+            for (; g < groups; g++)
             {
                 _groups[g].FirstQuad = at;
                 for (int b = _groupFirst[g]; b >= 0; b = _next[b])
                 {
                     ref var batch = ref Batches[b];
-                    Vertices.AsSpan(batch.FirstQuad * 4, batch.QuadCount * 4).CopyTo(_merged.AsSpan(at * 4));
+                    Vertices.AsSpan(batch.FirstQuad * 4, batch.QuadCount * 4).CopyTo(_merged.AsSpan((at - tail) * 4));
                     at += batch.QuadCount;
                 }
             }
-            (Vertices, _merged) = (_merged, Vertices);
+            _merged.AsSpan(0, (at - tail) * 4).CopyTo(Vertices.AsSpan(tail * 4));
         }
         else
         {
