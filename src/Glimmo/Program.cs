@@ -85,7 +85,7 @@ using (backend)
         firstScene = Glimmo.Game.LevelEditor.SceneName;
     }
     engine.Start(firstScene);
-    // Window tests only: a scripted virtual gamepad, and where the pointer comes to rest.
+    // Window tests only: a scripted virtual gamepad, and where the pointer comes to rest and which scene shows.
     PadScript? padScript = null;
     VirtualGamepad? virtualPad = null;
     if (Environment.GetEnvironmentVariable("GLIMMO_TEST_PAD_SCRIPT") is { Length: > 0 } padFile)
@@ -94,7 +94,8 @@ using (backend)
         if (virtualPad is null) Console.WriteLine("pad: no virtual gamepad: " + padError);
         else padScript = new PadScript(virtualPad, File.ReadAllLines(padFile), Console.Out);
     }
-    bool reportPointer = Environment.GetEnvironmentVariable("GLIMMO_TEST_REPORT_POINTER") == "1";
+    bool testReport = Environment.GetEnvironmentVariable("GLIMMO_TEST_REPORT") == "1";
+    string? shownScene = null;
     var lastPointer = Input.PointerPosition;
     bool pointerMoving = false;
     var clock = Stopwatch.StartNew();
@@ -103,8 +104,13 @@ using (backend)
         var pointer = new System.Numerics.Vector2(Input.PointerPosition.X, backend.ScreenHeight - Input.PointerPosition.Y);
         padScript?.Tick(clock.Elapsed.TotalSeconds, pointer);
         engine.RunFrame();
-        if (reportPointer)
+        if (testReport)
         {
+            if (engine.Scenes.ActiveScene.Name != shownScene)
+            {
+                shownScene = engine.Scenes.ActiveScene.Name;
+                Console.WriteLine("scene: " + shownScene);
+            }
             bool moved = Input.PointerPosition != lastPointer;
             if (pointerMoving && !moved)
                 Console.WriteLine(FormattableString.Invariant($"pointer at {Input.PointerPosition.X:0} {backend.ScreenHeight - Input.PointerPosition.Y:0}"));

@@ -219,6 +219,34 @@ public sealed class UiBaker(EmojiLibrary emoji)
             });
         });
 
+        Add("controls", Icon, Icon, "white glyph: the controls settings (a gamepad)", c =>
+        {
+            StrokeGlyph(c, g =>
+            {
+                // The pad's outline: a wide body with two grips.
+                g.MoveTo(36, 46);
+                g.LineTo(92, 46);
+                g.CubicTo(108, 46, 114, 60, 116, 76);
+                g.CubicTo(118, 92, 108, 98, 98, 88);
+                g.LineTo(88, 78);
+                g.LineTo(40, 78);
+                g.LineTo(30, 88);
+                g.CubicTo(20, 98, 10, 92, 12, 76);
+                g.CubicTo(14, 60, 20, 46, 36, 46);
+                g.Close();
+                // The d-pad.
+                g.MoveTo(34, 62);
+                g.LineTo(50, 62);
+                g.MoveTo(42, 54);
+                g.LineTo(42, 70);
+            });
+            Glyph(c, g =>
+            {
+                g.AddCircle(82, 58, 5);
+                g.AddCircle(92, 68, 5);
+            });
+        });
+
         // Emoji icons.
         AddEmoji("settings", "gear", "settings gear");
         AddEmoji("lock", "locked", "locked level");

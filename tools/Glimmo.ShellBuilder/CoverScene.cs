@@ -47,6 +47,7 @@ public static class CoverScene
 
         var settings = SettingsPanel.Build(panels, pause: false, menu, nameof(MainMenuManager));
         var access = AccessibilityScreen.Build(panels, settings);
+        var controls = ControlsScreen.Build(panels, settings);
 
         var (exitScreen, exitCard) = Ui.Panel(panels, "Exit", 940, 520, "exit.question");
         Ui.Picture(exitCard, "Heart", "sprites/ui/heart").At(0.5, 1, 0, -210, 120, 120);
@@ -99,8 +100,8 @@ public static class CoverScene
         });
         menu.With(nameof(EscapeKey), new JsonObject
         {
-            [nameof(EscapeKey.Panels)] = J.Array([settings.Screen.Ref(), access.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), privacy.Ref(), problem.Ref(), loading.Ref()]),
-            [nameof(EscapeKey.CloseButtons)] = J.Array([settings.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), no.Ref(nameof(Button)), daily.Close.Ref(nameof(Button)), daily.PopClose.Ref(nameof(Button)), privacyClose.Ref(nameof(Button)), problemOk.Ref(nameof(Button)), null]),
+            [nameof(EscapeKey.Panels)] = J.Array([settings.Screen.Ref(), access.Screen.Ref(), controls.Screen.Ref(), exitScreen.Ref(), daily.Screen.Ref(), daily.Pop.Ref(), privacy.Ref(), problem.Ref(), loading.Ref()]),
+            [nameof(EscapeKey.CloseButtons)] = J.Array([settings.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), controls.Close.Ref(nameof(Button)), no.Ref(nameof(Button)), daily.Close.Ref(nameof(Button)), daily.PopClose.Ref(nameof(Button)), privacyClose.Ref(nameof(Button)), problemOk.Ref(nameof(Button)), null]),
             [nameof(EscapeKey.WhenNoPanel)] = exit.Ref(nameof(Button)),
         });
 

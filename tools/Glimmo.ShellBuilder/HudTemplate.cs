@@ -28,6 +28,7 @@ public static class HudTemplate
 
         var pausePanel = SettingsPanel.Build(panels, pause: true, hud, nameof(UIManager));
         var access = AccessibilityScreen.Build(panels, pausePanel);
+        var controls = ControlsScreen.Build(panels, pausePanel);
         var pause = Ui.IconButton(bar, "Pause", Style.RoundBlue, "sprites/ui/pause",
             hud.Call(nameof(UIManager), nameof(UIManager.pauseclick)), pausePanel.Screen.Call(nameof(CoverSettingView), nameof(CoverSettingView.OpenPauseSetting))).At(0, 1, 84, -84, 120, 120);
         Contrast.Outline(pause.Find("Icon"));
@@ -73,8 +74,8 @@ public static class HudTemplate
         });
         hud.With(nameof(EscapeKey), new JsonObject
         {
-            [nameof(EscapeKey.Panels)] = J.Array([pausePanel.Screen.Ref(), access.Screen.Ref(), lose.Ref(), timeOffer.Screen.Ref(), hintOffer.Screen.Ref()]),
-            [nameof(EscapeKey.CloseButtons)] = J.Array([pausePanel.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), null, timeOffer.Close.Ref(nameof(Button)), hintOffer.Close.Ref(nameof(Button))]),
+            [nameof(EscapeKey.Panels)] = J.Array([pausePanel.Screen.Ref(), access.Screen.Ref(), controls.Screen.Ref(), lose.Ref(), timeOffer.Screen.Ref(), hintOffer.Screen.Ref()]),
+            [nameof(EscapeKey.CloseButtons)] = J.Array([pausePanel.Close.Ref(nameof(Button)), access.Close.Ref(nameof(Button)), controls.Close.Ref(nameof(Button)), null, timeOffer.Close.Ref(nameof(Button)), hintOffer.Close.Ref(nameof(Button))]),
             [nameof(EscapeKey.WhenNoPanel)] = pause.Ref(nameof(Button)),
         });
         return new JsonObject { ["objects"] = new JsonArray(hud.ToJson()) };

@@ -54,6 +54,7 @@ public sealed class Engine
         Preferences = new PreferenceStore(Options.DataFolder);
         AssetCache = new AssetCache(Options.AssetsRoot);
         Strings = new StringTables(AssetCache);
+        ControlsFile.Load(Bindings, AssetCache, Options.DataFolder);
         EngineSetup.Configure(this);
     }
 
@@ -119,8 +120,11 @@ public sealed class Engine
     internal PointerRouter Router { get; }
     internal SteeredCursor Cursor { get; }
 
-    /// <summary>Which keys and gamepad buttons do what.</summary>
+    /// <summary>Which keys and gamepad buttons do what: the shipped table with the player's changes over it.</summary>
     public InputBindings Bindings { get; } = new();
+
+    /// <summary>Stores the player's keys and buttons in the data folder (after a change in the Controls panel).</summary>
+    public bool SaveControls() => ControlsFile.Save(Bindings, Options.DataFolder);
     internal DrawList LastDrawList => _drawList;
     private readonly FileLogSink? _logFile;
     private readonly DataFolderLock? _folderLock;

@@ -55,6 +55,9 @@ public static class Input
     /// <summary>Gamepads plugged in now.</summary>
     public static int GamepadCount => State.PadCount;
 
+    /// <summary>How the pad in use labels its buttons.</summary>
+    public static GamepadStyle GamepadStyle => State.PadStyle;
+
     /// <summary>
     /// Whether the game wants the steered cursor (a level in play). Set it every frame it is wanted; each new
     /// scene clears it, and while it is off the direction keys move the keyboard focus instead.

@@ -70,10 +70,18 @@ public sealed class InputBindings
     }
 
     /// <summary>Replaces the shipped table (read from the assets); the player's table starts from it.</summary>
-    public void SetDefaults(Key[] keys, GamepadButton[] buttons)
+    internal void SetDefaults(Key[] keys, GamepadButton[] buttons)
     {
         Array.Copy(keys, _defaultKeys, Math.Min(keys.Length, _defaultKeys.Length));
         Array.Copy(buttons, _defaultButtons, Math.Min(buttons.Length, _defaultButtons.Length));
+    }
+
+    /// <summary>Sets the whole table at once (a stored one read back).</summary>
+    internal void SetAll(Key[] keys, GamepadButton[] buttons)
+    {
+        Array.Copy(keys, _keys, Math.Min(keys.Length, _keys.Length));
+        Array.Copy(buttons, _buttons, Math.Min(buttons.Length, _buttons.Length));
+        Version++;
     }
 
     public bool IsDefault()

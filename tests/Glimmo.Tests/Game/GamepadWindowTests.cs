@@ -1,7 +1,5 @@
 using Glimmo.Bench;
 using System.Numerics;
-using Glimmo.Game;
-using Glimmo.Platform;
 using Xunit;
 
 namespace Glimmo.Tests;
@@ -12,37 +10,9 @@ namespace Glimmo.Tests;
 /// </summary>
 public class GamepadWindowTests
 {
-    /// <summary>A target of the first level where a press finds it (on top, clear of widgets), and its point in a 1280x720 window.</summary>
-    private static (string Name, Vector2 At) FindableTarget()
-    {
-        SettingsHost.ForgetGameState();
-        using var host = new HeadlessHost(RepoAssets.Root);
-        try
-        {
-            host.Backend.ScreenWidth = 1280;
-            host.Backend.ScreenHeight = 720;
-            Assert.True(host.Engine.Scenes.LoadNow("Level1"));
-            host.Frames(3);
-            foreach (var target in LevelManager.LevelManagerInstance!.TargetObjDic.Values)
-            {
-                var screen = host.ScreenPointOf(target.Owner);
-                if (screen.X < 40 || screen.Y < 40 || screen.X > 1240 || screen.Y > 680) continue;
-                if (host.Engine.WidgetsTakePointerAt(screen) || host.Engine.Router.ObjectAt(screen) != target.Owner) continue;
-                return (target.Owner.Name, XvfbDisplay.WindowPoint(screen));
-            }
-            throw new InvalidOperationException("no target of Level1 can be pressed at its middle");
-        }
-        finally
-        {
-            host.Engine.Scenes.Register("Unloaded", () => []);
-            host.Engine.Scenes.LoadNow("Unloaded");
-            SettingsHost.ForgetGameState();
-        }
-    }
-
     private static void FindAndPause(bool windowManager)
     {
-        var (name, at) = FindableTarget();
+        var (name, at) = WindowLayout.FindableTarget();
         var script = Path.GetTempFileName();
         try
         {
