@@ -189,24 +189,31 @@ internal sealed class SteeredCursor
     public void Draw(DrawList list, double seconds)
     {
         if (!Visible) return;
-        float s = MathF.Max(1f, list.ScreenHeight / 720f);
+        float s = 1.3f * MathF.Max(1f, list.ScreenHeight / 720f);
         float x = Position.X, y = list.ScreenHeight - Position.Y;
         if (OverTarget)
         {
-            float radius = (13f + 2f * MathF.Sin((float)seconds * 6f)) * s;
-            DrawRing(list, x, y, radius + 1.5f * s, 4.5f * s, Edge.ToRgba32());
-            DrawRing(list, x, y, radius, 2.5f * s, Ring.ToRgba32());
+            float radius = (14f + 2f * MathF.Sin((float)seconds * 6f)) * s;
+            DrawRing(list, x, y, radius, 4.5f * s, Edge.ToRgba32());
+            DrawRing(list, x, y, radius, 2.2f * s, Ring.ToRgba32());
         }
-        Arrow(list, x, y, 1.35f * s, Edge.ToRgba32(), -1.6f * s);
-        Arrow(list, x, y, s, Fill.ToRgba32(), 0);
+        // The edge: the arrow drawn dark a little off in eight directions, the white one over it.
+        float e = 1.6f * s;
+        uint edge = Edge.ToRgba32();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            Arrow(list, x + MathF.Cos(a) * e, y + MathF.Sin(a) * e, s, edge);
+        }
+        Arrow(list, x, y, s, Fill.ToRgba32());
     }
 
-    private static void Arrow(DrawList list, float x, float y, float s, uint rgba, float lift)
+    private static void Arrow(DrawList list, float x, float y, float s, uint rgba)
     {
         var white = Texture2D.White;
-        // Two triangles (quads with a repeated corner): the head and the tail.
-        list.AddQuad(white, x + lift * 0.3f, y + lift, x + 17 * s, y + 17 * s, x + 17 * s, y + 17 * s, x + lift * 0.3f, y + 24 * s, 0, 0, 1, 1, rgba);
-        list.AddQuad(white, x + 5 * s, y + 15 * s, x + 9 * s, y + 14 * s, x + 15 * s, y + 27 * s, x + 11 * s, y + 28 * s, 0, 0, 1, 1, rgba);
+        // The head, a triangle (a quad with a repeated corner), and the tail.
+        list.AddQuad(white, x, y, x + 13 * s, y + 13 * s, x + 13 * s, y + 13 * s, x, y + 18.5f * s, 0, 0, 1, 1, rgba);
+        list.AddQuad(white, x + 3.2f * s, y + 12 * s, x + 7.2f * s, y + 12.5f * s, x + 11.2f * s, y + 21 * s, x + 7.6f * s, y + 22.6f * s, 0, 0, 1, 1, rgba);
     }
 
     private const int RingSegments = 20;

@@ -88,6 +88,9 @@ public abstract class Selectable : Behaviour
     /// <summary>The press ended; <paramref name="over"/> tells whether the release is over this selectable.</summary>
     internal virtual void PointerReleased(Vector2 at, bool over) { }
 
+    /// <summary>Left (-1) or right (1) while focused; true when it took the move (a slider), so the focus stays.</summary>
+    internal virtual bool Nudge(int direction) => false;
+
     /// <summary>Enter or Space while focused.</summary>
     internal virtual void Submit() { }
 }

@@ -41,6 +41,17 @@ public sealed class Slider : Selectable
 
     internal override bool PassesDragToScroll => false;
 
+    internal override bool Focusable => true;
+
+    /// <summary>Left and right while focused move it a tenth of its range (a whole step for whole numbers).</summary>
+    internal override bool Nudge(int direction)
+    {
+        if (!Interactable || !IsActiveAndEnabled) return true;
+        float step = WholeNumbers ? 1f : (MaxValue - MinValue) / 10f;
+        Value = Math.Clamp(_value + direction * step, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
+        return true;
+    }
+
     /// <summary>Sets the value without telling the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

@@ -6,7 +6,8 @@ namespace Glimmo.Platform;
 /// Keyboard and gamepad focus, among the interactable, active buttons of the topmost canvas that has any.
 /// Tab and Shift+Tab (and the next and previous entry buttons) step through them in the order they were created,
 /// wrapping around. While no steered cursor is wanted, the direction keys, the d-pad and the left stick move the
-/// focus to the nearest button that way (the first move focuses the first button), repeating while held; a
+/// focus to the nearest button or slider that way (the first move focuses the first one), repeating while held
+/// (left and right move a focused slider instead); a
 /// focused button inside a scroll view is scrolled into sight. The press action (Enter, Space, the A button)
 /// presses the focused button. A pointer press clears the focus.
 /// </summary>
@@ -124,6 +125,7 @@ internal sealed class WidgetFocus
             Step(backwards: false);
             return;
         }
+        if (direction.X != 0 && Focused.Nudge(MathF.Sign(direction.X))) return;
         var from = Focused.Owner.RectTransform.ScreenRect.Center;
         var list = _system.Selectables;
         Selectable? best = null;

@@ -84,4 +84,39 @@ public class LevelControlsTests : GameTest
         Assert.True(allocated == 0, $"{allocated} bytes allocated over about 140 frames of steering");
         Assert.Equal(0, _host.Input.PointerEventsSent);
     }
+
+    public static TheoryData<string> OneFlatOneRoom => new(ShippedLevels.Flat[1], ShippedLevels.Rooms[0]);
+
+    [Theory]
+    [MemberData(nameof(OneFlatOneRoom))]
+    public void Pushing_the_cursor_against_an_edge_brings_in_what_lies_beyond_it_and_the_zoom_keys_zoom(string level)
+    {
+        Assert.True(_host.Engine.Start(level), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(3);
+        var manager = LevelManager.LevelManagerInstance!;
+        var target = manager.TargetObjDic.Values.First();
+        float Seen() => _host.ScreenPointOf(target.Owner).X;
+        // From the middle of the picture towards the left edge and on against it.
+        float before = Seen();
+        _host.Input.KeyDown(Key.Left);
+        _host.Seconds(3);
+        _host.Input.KeyUp(Key.Left);
+        _host.Frames(1);
+        Assert.Equal(0, Input.PointerPosition.X, 0.5f);
+        // A flat picture slides right; a room turns as a drag to the right turns it, and which way a target
+        // then goes on screen depends on its side of the orbit.
+        bool room = Camera.Main!.Orthographic is false;
+        float moved = Seen() - before;
+        Assert.True(room ? MathF.Abs(moved) > 20 : moved > 20, $"{level}: looking left moved the target from {before} to {Seen()}");
+
+        var cam = Camera.Main!;
+        float Zoom() => cam.Orthographic ? cam.OrthographicSize : Vector3.Distance(cam.Transform.Position, CameraView3D.instance!.orbitTarget!.Position);
+        float wide = Zoom();
+        _host.Input.KeyDown(Key.Plus);
+        _host.Seconds(0.5);
+        _host.Input.KeyUp(Key.Plus);
+        _host.Frames(1);
+        Assert.True(Zoom() < wide, $"{level}: zoom in went from {wide} to {Zoom()}");
+        Assert.Empty(_host.LogSink.Errors());
+    }
 }

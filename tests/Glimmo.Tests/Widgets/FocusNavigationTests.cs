@@ -111,4 +111,27 @@ public class FocusNavigationTests : IDisposable
         var rect = _grid["TopLeft"].Owner.RectTransform!.ScreenRect;
         Assert.All(lefts, l => Assert.InRange(l, rect.X - 20, rect.X - 1));
     }
+
+    [Fact]
+    public void A_focused_slider_takes_left_and_right_and_lets_the_focus_go_up_and_down()
+    {
+        var panel = Canvas("Panel", order: 5);
+        var top = Button("Above", panel.Owner.Transform, new Vector2(0, 200), new Vector2(200, 80), _clicks);
+        var track = Image("Track", panel.Owner.Transform, new Vector2(0, 0), new Vector2(400, 40));
+        var slider = track.Owner.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        _host.Frames(1);
+        _host.Key(Key.Down);
+        Assert.Equal("Above", Focused);
+        _host.Key(Key.Down);
+        Assert.Equal("Track", Focused);
+        _host.Key(Key.Right);
+        _host.Key(Key.Right);
+        _host.Key(Key.Left);
+        Assert.Equal("Track", Focused);
+        Assert.Equal(0.6f, slider.Value, 0.001f);
+        _host.Key(Key.Up);
+        Assert.Equal("Above", Focused);
+        Assert.Same(top, _host.Engine.GetSystem<WidgetSystem>()!.Focused);
+    }
 }

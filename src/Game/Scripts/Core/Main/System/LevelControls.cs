@@ -27,8 +27,8 @@ public sealed class LevelControls : Behaviour
     }
 
     /// <summary>Badge size and text size in the HUD canvas's units.</summary>
-    private static readonly Vector2 PromptSize = new(96, 44);
-    private const float PromptTextSize = 28;
+    private static readonly Vector2 PromptSize = new(64, 44);
+    private const float PromptTextSize = 30;
     private static readonly Color PromptBack = new(0.36f, 0.24f, 0.53f, 0.92f);
 
     protected override void OnStart()
@@ -52,7 +52,8 @@ public sealed class LevelControls : Behaviour
         if (button?.RectTransform is null || font is null) return;
         var badge = new SceneObject("Prompt", rect: true);
         badge.Transform.SetParent(button.Transform, keepWorldPosition: false);
-        badge.RectTransform!.SetLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(8, 4), PromptSize);
+        // In the button's bottom right corner, clear of the count badges at the top.
+        badge.RectTransform!.SetLayout(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), PromptSize);
         var back = badge.AddComponent<Image>();
         back.Color = PromptBack;
         back.RaycastTarget = false;
