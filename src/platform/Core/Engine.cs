@@ -169,6 +169,7 @@ public sealed class Engine
         Clock.Advance();
         double polledAt = Backend.Clock.MonotonicSeconds;
         InputState.BeginFrame(Backend.Input);
+        Bindings.FrameBegins();
         Cursor.Update(InputState, Bindings, Clock.UnscaledDeltaTime);
         // Leaving the window (to the background, or closing it) makes the player's values durable at once,
         // before anything else can go wrong in this frame or in the host's shutdown.
@@ -288,6 +289,7 @@ public sealed class Engine
         // Nothing pressed before the scene appeared is for it.
         InputState.NewScreen(thisFrameToo: true);
         Cursor.SceneActivated();
+        Bindings.Unmute();
         foreach (var s in _systems) s.SceneActivated(scene);
     }
 }

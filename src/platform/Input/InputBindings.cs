@@ -34,6 +34,36 @@ public sealed class InputBindings
         ResetToDefaults();
     }
 
+    /// <summary>
+    /// No action happens while set: a Controls row waiting for its new key reads the keys itself, so Escape does
+    /// not also close its panel and the arrows do not move the focus. Cleared with every new scene.
+    /// </summary>
+    public bool Muted { get; private set; }
+
+    private bool _unmuteNextFrame;
+
+    public void Mute()
+    {
+        Muted = true;
+        _unmuteNextFrame = false;
+    }
+
+    /// <summary>The actions work again from the next frame on: the key that ended the wait does nothing more in this one.</summary>
+    public void UnmuteFromNextFrame() => _unmuteNextFrame = Muted;
+
+    internal void FrameBegins()
+    {
+        if (!_unmuteNextFrame) return;
+        Muted = false;
+        _unmuteNextFrame = false;
+    }
+
+    internal void Unmute()
+    {
+        Muted = false;
+        _unmuteNextFrame = false;
+    }
+
     /// <summary>Counts up with every change, so a panel showing the table knows to redraw it.</summary>
     public int Version { get; private set; }
 
@@ -93,6 +123,7 @@ public sealed class InputBindings
 
     internal bool Held(InputState s, InputAction a)
     {
+        if (Muted) return false;
         int i = (int)a * Slots;
         for (int j = i; j < i + Slots; j++)
             if ((_keys[j] != Key.None && s.KeyHeld(_keys[j])) || (_buttons[j] != GamepadButton.None && s.PadHeld(_buttons[j]))) return true;
@@ -101,6 +132,7 @@ public sealed class InputBindings
 
     internal bool Down(InputState s, InputAction a)
     {
+        if (Muted) return false;
         int i = (int)a * Slots;
         for (int j = i; j < i + Slots; j++)
             if ((_keys[j] != Key.None && s.KeyDown(_keys[j])) || (_buttons[j] != GamepadButton.None && s.PadDown(_buttons[j]))) return true;
@@ -109,6 +141,7 @@ public sealed class InputBindings
 
     internal bool Up(InputState s, InputAction a)
     {
+        if (Muted) return false;
         int i = (int)a * Slots;
         for (int j = i; j < i + Slots; j++)
             if ((_keys[j] != Key.None && s.KeyUp(_keys[j])) || (_buttons[j] != GamepadButton.None && s.PadUp(_buttons[j]))) return true;

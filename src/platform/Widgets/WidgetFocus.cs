@@ -30,6 +30,7 @@ internal sealed class WidgetFocus
     public void Update(InputState input, InputBindings bindings, bool steering, float dt)
     {
         if (Focused is not null && !Reachable(Focused)) Clear();
+        if (bindings.Muted) return;
         bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         if (bindings.Down(input, InputAction.NextEntry)) Step(backwards: shift && input.KeyDown(Key.Tab));
         else if (bindings.Down(input, InputAction.PreviousEntry) || (shift && input.KeyDown(Key.Tab))) Step(backwards: true);

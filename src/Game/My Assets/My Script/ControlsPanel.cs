@@ -40,6 +40,13 @@ public sealed class ControlsPanel : Behaviour
         ShowValues();
     }
 
+    // Closed with the pointer or its scene gone: the actions work again.
+    protected override void OnDisabled()
+    {
+        if (IsWaiting) Engine.Current.Bindings.UnmuteFromNextFrame();
+        _waitingAction = -1;
+    }
+
     protected override void OnDestroyed()
     {
         if (_languageChange is not null) GlobalSetting.LanguageChangeAction -= _languageChange;
@@ -89,6 +96,7 @@ public sealed class ControlsPanel : Behaviour
         _waitingAction = action;
         _waitingForButton = button;
         _waitingSince = Time.FrameCount;
+        Engine.Current.Bindings.Mute();
         if (Waiting is not null)
         {
             Waiting.Value = Strings.Get(button ? PressButtonKey : PressKeyKey);
@@ -99,6 +107,7 @@ public sealed class ControlsPanel : Behaviour
 
     private void StopWaiting()
     {
+        if (IsWaiting) Engine.Current.Bindings.UnmuteFromNextFrame();
         _waitingAction = -1;
         Waiting?.Owner.SetActive(false);
     }
@@ -155,9 +164,12 @@ public sealed class ControlsPanel : Behaviour
     }
 
     private static string Names(Key a, Key b) =>
-        a == Key.None ? ControlNames.Of(b) : b == Key.None ? ControlNames.Of(a) : ControlNames.Of(a) + ", " + ControlNames.Of(b);
+        a == Key.None ? ControlNames.Of(b) : b == Key.None ? ControlNames.Of(a) : Both(ControlNames.Of(a), ControlNames.Of(b));
+
+    // Left and right Shift share one name: said once.
+    private static string Both(string a, string b) => a == b ? a : a + ", " + b;
 
     private string Names(GamepadButton a, GamepadButton b) =>
         a == GamepadButton.None ? ControlNames.Of(b, _shownStyle) : b == GamepadButton.None ? ControlNames.Of(a, _shownStyle)
-            : ControlNames.Of(a, _shownStyle) + ", " + ControlNames.Of(b, _shownStyle);
+            : Both(ControlNames.Of(a, _shownStyle), ControlNames.Of(b, _shownStyle));
 }

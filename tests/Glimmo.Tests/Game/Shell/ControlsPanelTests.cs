@@ -46,10 +46,28 @@ public class ControlsPanelTests : GameTest
         // LB left the action that had it.
         Assert.Equal(GamepadButton.None, _host.Engine.Bindings.ButtonOf(InputAction.PreviousEntry, 0));
 
-        // Escape while waiting leaves the row as it was.
+        // Escape while waiting leaves the row as it was and the panel open; the arrows bind, they move no focus;
+        // Enter, which chose the row, can be bound too.
         _host.TapObject(Find("Panels/Controls/Card/Rows/Pause/Key"));
         _host.Key(Key.Escape);
+        _host.Frames(1);
         Assert.Equal(Key.P, _host.Engine.Bindings.KeyOf(InputAction.Pause, 0));
+        Assert.True(Find("Panels/Controls").ActiveSelf);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Left }) _host.Key(k);
+        var focused = _host.Engine.GetSystem<WidgetSystem>()!.Focused;
+        Assert.Same(Find("Panels/Controls/Card/Rows/Up/Key"), focused?.Owner);
+        _host.Key(Key.Enter);
+        Assert.True(Find("Panels/Controls/Card/Waiting").ActiveSelf);
+        _host.Key(Key.Down);
+        Assert.Same(focused, _host.Engine.GetSystem<WidgetSystem>()!.Focused);
+        Assert.Equal(Key.Down, _host.Engine.Bindings.KeyOf(InputAction.Up, 0));
+        _host.Key(Key.Enter);
+        _host.Key(Key.Enter);
+        Assert.False(Find("Panels/Controls/Card/Waiting").ActiveSelf);
+        Assert.Equal(Key.Enter, _host.Engine.Bindings.KeyOf(InputAction.Up, 0));
+        _host.Key(Key.Escape);
+        Assert.False(Find("Panels/Controls").ActiveSelf);
+        Assert.True(Find("Panels/Settings").ActiveSelf);
 
         _host.TapObject(Find("Panels/Settings/Card/ControlsButton"));
         _host.TapObject(Find("Panels/Controls/Card/Reset"));

@@ -52,8 +52,8 @@ public sealed class LevelControls : Behaviour
         if (button?.RectTransform is null || font is null) return;
         var badge = new SceneObject("Prompt", rect: true);
         badge.Transform.SetParent(button.Transform, keepWorldPosition: false);
-        // In the button's bottom right corner, clear of the count badges at the top.
-        badge.RectTransform!.SetLayout(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), PromptSize);
+        // In the button's bottom left corner: the hint's count sits at the bottom right.
+        badge.RectTransform!.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(-6, -6), PromptSize);
         var back = badge.AddComponent<Image>();
         back.Color = PromptBack;
         back.RaycastTarget = false;
