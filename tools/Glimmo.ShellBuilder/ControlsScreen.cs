@@ -13,16 +13,12 @@ public sealed class ControlsScreen
 {
     public Node Screen = null!, Close = null!, Open = null!;
 
-    private const double RowHeight = 43;
-
-    /// <summary>The card keeps above the title screen's banner strip, so Reset and the waiting line stay in sight.</summary>
-    private const double CardHeight = 1080 - Ads.BannerHeight - 20;
+    private const double RowHeight = 50;
 
     public static ControlsScreen Build(Node panels, SettingsPanel settings)
     {
         var c = new ControlsScreen();
-        var (screen, card) = Ui.Panel(panels, "Controls", 1500, CardHeight, "controls.title");
-        card.At(0.5, 0.5, 0, Ads.BannerHeight / 2, 1500, CardHeight);
+        var (screen, card) = Ui.Panel(panels, "Controls", 1500, 1040, "controls.title");
         c.Screen = screen;
         var view = new JsonObject { [nameof(ControlsPanel.Panel)] = screen.Ref(), [nameof(ControlsPanel.SettingsPanel)] = settings.Screen.Ref() };
         c.Close = Ui.IconButton(card, "Close", Style.Round, "sprites/ui/close", screen.Call(nameof(ControlsPanel), nameof(ControlsPanel.Close)))

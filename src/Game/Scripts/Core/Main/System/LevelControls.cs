@@ -30,6 +30,7 @@ public sealed class LevelControls : Behaviour
     private static readonly Vector2 PromptSize = new(64, 44);
     private const float PromptTextSize = 30;
     private static readonly Color PromptBack = new(0.36f, 0.24f, 0.53f, 0.92f);
+    private const string PromptPlate = "sprites/ui/panel-dark";
 
     protected override void OnStart()
     {
@@ -54,8 +55,15 @@ public sealed class LevelControls : Behaviour
         badge.Transform.SetParent(button.Transform, keepWorldPosition: false);
         // In the button's bottom left corner: the hint's count sits at the bottom right.
         badge.RectTransform!.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(-6, -6), PromptSize);
-        var back = badge.AddComponent<Image>();
-        back.Color = PromptBack;
+        // The plate beside the letters, not under them as their parent: a badge's plate covers what lies below it.
+        var plate = new SceneObject("Plate", rect: true);
+        plate.Transform.SetParent(badge.Transform, keepWorldPosition: false);
+        plate.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var back = plate.AddComponent<Image>();
+        // A picture of the HUD's own atlas page, so the badges add no draw call of their own.
+        back.Sprite = Assets.Exists(PromptPlate + ".png") ? Assets.Load<Sprite>(PromptPlate) : null;
+        back.Type = ImageType.Sliced;
+        back.Color = back.Sprite is null ? PromptBack : Color.White;
         back.RaycastTarget = false;
         var label = new SceneObject("Text", rect: true);
         label.Transform.SetParent(badge.Transform, keepWorldPosition: false);
