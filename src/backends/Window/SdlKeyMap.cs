@@ -46,6 +46,9 @@ public static class SdlKeyMap
             SDL_Scancode.SDL_SCANCODE_F1 => Key.F1,
             SDL_Scancode.SDL_SCANCODE_F4 => Key.F4,
             SDL_Scancode.SDL_SCANCODE_F5 => Key.F5,
+            SDL_Scancode.SDL_SCANCODE_PERIOD or SDL_Scancode.SDL_SCANCODE_KP_PERIOD => Key.Period,
+            SDL_Scancode.SDL_SCANCODE_COMMA => Key.Comma,
+            SDL_Scancode.SDL_SCANCODE_SLASH => Key.Slash,
             _ => Key.None,
         };
     }

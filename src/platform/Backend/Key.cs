@@ -33,4 +33,7 @@ public enum Key
     F1,
     F4,
     F5,
+    Period,
+    Comma,
+    Slash,
 }

@@ -36,6 +36,12 @@ public static class TypeShapes
         lock (Gate) return ByType.Values.Where(s => s.Create is not null && !s.Type.IsValueType && contract.IsAssignableFrom(s.Type)).ToList();
     }
 
+    /// <summary>The one component class of a name (simple or full); null when none or more than one has it.</summary>
+    public static Type? ComponentNamed(string name)
+    {
+        lock (Gate) return ComponentsByName.TryGetValue(name, out var list) && list.Count == 1 ? list[0] : null;
+    }
+
     /// <summary>The component classes that have a name (simple or full); a copy.</summary>
     internal static List<Type>? ComponentsNamed(string name)
     {

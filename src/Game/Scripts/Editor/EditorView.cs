@@ -39,6 +39,7 @@ internal sealed class EditorView
     public Button[] ArrangeButtons { get; }
     public Button[] TintButtons { get; }
     public Button[] CopyButtons { get; }
+    public BehaviourPanel Behaviours { get; }
     public Text TooltipTitle { get; }
     public (Text Text, Button Edit)[] TooltipLines { get; }
     public Button RegionButton { get; }
@@ -129,8 +130,9 @@ internal sealed class EditorView
         }
         CopyButtons =
         [
-            Button("Duplicate", it, 12, 250, 131, 30, Strings.Get("editor.duplicate"), editor.Duplicate, 14),
-            Button("Delete", it, 147, 250, 131, 30, Strings.Get("editor.delete"), editor.DeleteSelected, 14),
+            Button("Duplicate", it, 12, 250, 86, 30, Strings.Get("editor.duplicate"), editor.Duplicate, 13),
+            Button("Delete", it, 102, 250, 86, 30, Strings.Get("editor.delete"), editor.DeleteSelected, 13),
+            Button("Behaviours", it, 192, 250, 86, 30, Strings.Get("editor.behaviours"), editor.OpenBehaviours, 13),
         ];
         TooltipTitle = Label("Tooltips", it, 12, 286, 266, 24, Strings.Get("editor.tooltips"), 15);
         TooltipLines = new (Text, Button)[4];
@@ -158,6 +160,8 @@ internal sealed class EditorView
             text.ShrinkToFit = true;
             text.Alignment = TextAlignment.MiddleLeft;
         }
+
+        Behaviours = new BehaviourPanel(editor, ct);
 
         // Help, over everything while F1 is held on.
         var help = Rect("Help", ct, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -28,6 +28,9 @@ public sealed class KeyOrder
     public static KeyOrder Level { get; } = new(
         ["backdrop", "background", "orbit", "room", "camera", "countdown", "music", "randomSubset", "targets", "props", "regions", "tutorial", "dialog"], false);
 
+    /// <summary>In a given order (a behaviour's fields, in its class's order).</summary>
+    public static KeyOrder Of(string[] order) => new(order, false);
+
     public int PlaceFor(JsonObject o, string key)
     {
         if (_sorted)

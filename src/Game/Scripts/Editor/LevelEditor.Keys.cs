@@ -6,7 +6,7 @@ namespace Glimmo.Game;
 /// <summary>The editor's keys (listed by the help, F1) and typing into the search box or a tooltip.</summary>
 public sealed partial class LevelEditor
 {
-    private enum Typing { None, Search, Tooltip }
+    private enum Typing { None, Search, Tooltip, Field }
 
     private Typing _typing;
     private int _typingLanguage;
@@ -57,10 +57,15 @@ public sealed partial class LevelEditor
         if (Input.GetKeyDown(Key.V)) Flip('y');
         if (Input.GetKeyDown(Key.T)) ToggleTarget();
         if (Input.GetKeyDown(Key.R)) StartRegion();
+        if (Input.GetKeyDown(Key.B)) OpenBehaviours();
         if (Input.GetKeyDown(Key.Escape))
         {
+            // A pick waiting, then the behaviours panel, then the selection.
+            if (_fieldPick != Pick.None || _drawRegionNext || _pickNext) _fieldPick = Pick.None;
+            else if (BehavioursOpen) CloseBehaviours();
+            else Select(null);
             _drawRegionNext = _pickNext = false;
-            Select(null);
+            _refresh = true;
         }
         foreach (var (key, dx, dy) in Nudges)
             if (Input.GetKeyDown(key) && Selected is { } item)
@@ -111,6 +116,11 @@ public sealed partial class LevelEditor
                 char c = (char)('a' + (k - Key.A));
                 _typed += Shift ? char.ToUpperInvariant(c) : c;
             }
+            else if (k is >= Key.D0 and <= Key.D9) _typed += (char)('0' + (k - Key.D0));
+            else if (k == Key.Minus) _typed += Shift ? "_" : "-";
+            else if (k == Key.Period) _typed += Shift ? ">" : ".";
+            else if (k == Key.Comma) _typed += ",";
+            else if (k == Key.Slash) _typed += "/";
         }
         if (_typed != before)
         {
@@ -125,6 +135,7 @@ public sealed partial class LevelEditor
                 Do(new SetValueCommand(table, key, _typed, KeyOrder.Sorted) { Name = string.Format(Strings.Get("editor.do.tooltip"), item.Name, language) });
         }
         if (_typing == Typing.Search && cancel) SetSearch("");
+        if (_typing == Typing.Field && done) FinishFieldTyping();
         _typing = Typing.None;
         _refresh = true;
     }

@@ -96,6 +96,13 @@ public sealed partial class LevelEditor
         foreach (var b in view.ArrangeButtons) EditorWidgets.Show(b, item is { IsRegion: false });
         foreach (var b in view.TintButtons) EditorWidgets.Show(b, item is { IsRegion: false });
         foreach (var b in view.CopyButtons) EditorWidgets.Show(b, item is not null);
+        EditorWidgets.Show(view.CopyButtons[2], item is { IsRegion: false });
+        if (item is { IsRegion: false })
+        {
+            int behaviours = (item.Node["components"] as JsonArray)?.Count ?? 0;
+            EditorWidgets.SetText(view.CopyButtons[2], behaviours == 0 ? Strings.Get("editor.behaviours") : $"{Strings.Get("editor.behaviours")} ({behaviours})");
+            EditorWidgets.SetActive(view.CopyButtons[2], BehavioursOpen);
+        }
         EditorWidgets.Show(view.TooltipTitle, target);
         for (int i = 0; i < view.TooltipLines.Length; i++)
         {

@@ -23,12 +23,13 @@ public sealed partial class LevelEditor
     private const float HandleRadius = 9f;
     private const float RotateHandleDistance = 28f;
 
-    // A modifier held at any moment of this frame counts: a quick Ctrl+S may press and let go of both within it.
+    // A modifier pressed within this frame counts. Control let go within it counts too (a quick Ctrl+S may press
+    // and release both in one frame); Shift does not, or the letter typed after it would come out in capitals.
     private static bool Shift => Held(Key.LeftShift) || Held(Key.RightShift);
-    private static bool Control => Held(Key.LeftControl) || Held(Key.RightControl);
+    private static bool Control => Held(Key.LeftControl) || Held(Key.RightControl) || Input.GetKeyUp(Key.LeftControl) || Input.GetKeyUp(Key.RightControl);
     private static bool Alt => Held(Key.LeftAlt) || Held(Key.RightAlt);
 
-    private static bool Held(Key key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
+    private static bool Held(Key key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
     private void PointerFrame()
     {
@@ -87,6 +88,13 @@ public sealed partial class LevelEditor
             }
         }
         var hits = ItemsAt(pixels);
+        if (_fieldPick is Pick.Reference or Pick.CallTarget)
+        {
+            if (hits.Count > 0) PickedForField(hits[0]);
+            else _fieldPick = Pick.None;
+            _refresh = true;
+            return;
+        }
         if (_pickNext)
         {
             _pickNext = false;
@@ -159,6 +167,10 @@ public sealed partial class LevelEditor
                 LiveSet(sel, "rotation", Math.Round(angle, 1), _rotationStart, released, "editor.do.rotate");
                 break;
             }
+            case Drag.Place when released && _fieldPick is Pick.Picture or Pick.Pictures:
+                if (CellAt(screen) == _placing) PictureForField(_placing!);
+                _placing = null;
+                break;
             case Drag.Place when released:
                 if (!OverPanels(screen) && CellAt(_dragStartScreen) is not null && Vector2.Distance(screen, _dragStartScreen) > 6) Place(_placing!, Snap(pixels));
                 else if (CellAt(screen) == _placing) Place(_placing!, Snap(ScreenToPixels(ViewMiddle())));
@@ -250,7 +262,8 @@ public sealed partial class LevelEditor
     /// Over the editor's own panels (the widgets' own test would also answer yes while a press that began on a
     /// panel's button is held).
     /// </summary>
-    private bool OverPanels(Vector2 screen) => InRect(_view!.Panel, screen) || InRect(_view.Inspector, screen);
+    private bool OverPanels(Vector2 screen) =>
+        InRect(_view!.Panel, screen) || InRect(_view.Inspector, screen) || InRect(_view.Behaviours.Root, screen);
 
     private static bool InRect(RectTransform rt, Vector2 screen) => rt.Owner.ActiveInHierarchy && rt.ScreenRect.Contains(screen);
 }

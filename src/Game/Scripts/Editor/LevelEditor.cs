@@ -116,6 +116,7 @@ public sealed partial class LevelEditor : EngineSystem
         var roots = new List<SceneObject>();
         _catalog ??= new PictureCatalog(Assets.Root);
         _view = new EditorView(this, roots);
+        _statusShown = "";
         _applyCamera = true;
         _shownVersion = -1;
         _refresh = true;
@@ -169,6 +170,7 @@ public sealed partial class LevelEditor : EngineSystem
         if (changed || _problems.Count == 0) CheckLevel();
         ShowPanel();
         ShowInspector();
+        ShowBehaviours();
     }
 
     private void ReadItems()
@@ -201,6 +203,13 @@ public sealed partial class LevelEditor : EngineSystem
 
     public void Select(EditorItem? item)
     {
+        if (!ReferenceEquals(item?.Node, SelectedNode))
+        {
+            _behaviour = 0;
+            _fieldPage = 0;
+            _addingBehaviour = false;
+            _fieldPick = Pick.None;
+        }
         SelectedNode = item?.Node;
         _refresh = true;
     }
