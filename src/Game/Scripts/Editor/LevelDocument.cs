@@ -64,6 +64,9 @@ public sealed class LevelDocument
         return o;
     }
 
+    /// <summary>A string table already read for editing, or null (nothing of it has changed then).</summary>
+    public JsonObject? TableIfRead(string language) => _tables.GetValueOrDefault(language);
+
     public bool HasUnsavedText => LevelText() != _savedLevel || _tables.Any(t => LevelFileFormat.Write(t.Value) != _savedTables[t.Key]);
 
     /// <summary>

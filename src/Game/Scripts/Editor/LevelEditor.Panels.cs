@@ -151,7 +151,8 @@ public sealed partial class LevelEditor
         int subset = (int)(EditorItem.Number(doc.Root, "randomSubset") ?? 0);
         view.SubsetText.Value = subset > 0 ? string.Format(Strings.Get("editor.subset"), subset, all) : string.Format(Strings.Get("editor.subsetAll"), all);
 
-        view.ProblemsTitle.Value = _problems.Count == 0 ? Strings.Get("editor.noProblems") : string.Format(Strings.Get("editor.problems"), _problems.Count);
+        view.ProblemsTitle.Value = _problems.Count > 0 ? string.Format(Strings.Get("editor.problems"), _problems.Count)
+            : Checking ? Strings.Get("editor.checking") : Strings.Get("editor.noProblems");
         for (int i = 0; i < view.ProblemButtons.Length; i++)
         {
             bool shown = i < _problems.Count;
@@ -190,6 +191,7 @@ public sealed partial class LevelEditor
     {
         var doc = Document!;
         var problems = new List<EditorProblem>();
+        _changedAt = Time.UnscaledSeconds;
         // The loader looks texts up in the game's tables: the editor's own, not yet saved, count too.
         ShowTexts();
         if (!doc.IsRoom && !doc.Root.ContainsKey("backdrop"))
@@ -198,9 +200,89 @@ public sealed partial class LevelEditor
         {
             var entry = Engine.Scenes.LevelOf(doc.Name) ?? new LevelEntry(doc.Name, $"level.{doc.Name}.title", "", doc.IsRoom ? "3d" : "2d");
             foreach (var p in LevelLoader.Check(entry, Engine.Scenes.Levels, doc.LevelText()))
-                problems.Add(new EditorProblem(p.ToString(), ObjectOfPlace(p.Place), true));
+                problems.Add(new EditorProblem(WithoutFile(p.ToString()), ObjectOfPlace(p.Place), true));
         }
-        _problems = problems;
+        _loaderProblems = problems;
+        MergeProblems();
+    }
+
+    private readonly DraftCheck _draftCheck = new();
+    private List<EditorProblem> _loaderProblems = new();
+    private List<string> _draftLines = new();
+    private long _draftCheckedFor = -1;
+    private long _draftStartedFor = -1;
+    private double _changedAt;
+
+    /// <summary>A change left alone this long is checked as the game checks a level it opens.</summary>
+    private const double CheckAfterSeconds = 0.3;
+
+    /// <summary>True while the level as it stands has not yet been through the game's checks.</summary>
+    public bool Checking => _draftCheckedFor != History.Version && Engine.Scenes.LevelOf(Document!.Name) is not null && !_loaderProblems.Any(p => p.Blocking);
+
+    /// <summary>Starts the game's checks on the level as it stands once changes rest, and shows what they found.</summary>
+    private void DraftCheckFrame()
+    {
+        var doc = Document!;
+        if (_draftCheck.TryTake(out var lines, out var version))
+        {
+            _draftLines = lines;
+            _draftCheckedFor = version;
+            MergeProblems();
+            ShowInspector();
+        }
+        if (_draftStartedFor == History.Version || _draftCheck.Busy || _drag != Drag.None) return;
+        if (Time.UnscaledSeconds - _changedAt < CheckAfterSeconds || Engine.Scenes.LevelOf(doc.Name) is null) return;
+        if (_loaderProblems.Any(p => p.Blocking))
+        {
+            // The loader's lines already say why it cannot be built.
+            _draftStartedFor = _draftCheckedFor = History.Version;
+            _draftLines = [];
+            MergeProblems();
+            return;
+        }
+        var texts = new List<(string, string, string)>();
+        foreach (var language in Engine.Strings.Languages)
+            if (doc.TableIfRead(language) is { } table)
+                foreach (var (key, value) in table)
+                    if (value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var text)) texts.Add((language, key, text));
+        _draftStartedFor = History.Version;
+        _draftCheck.Start(Assets.Root, doc.Name, doc.LevelText(), texts, History.Version);
+    }
+
+    /// <summary>The loader's problems (the level cannot be built) first, then the game's checks' (it can, but is not fair).</summary>
+    private void MergeProblems()
+    {
+        var merged = new List<EditorProblem>(_loaderProblems);
+        var seen = _loaderProblems.Select(p => p.Line).ToHashSet(StringComparer.Ordinal);
+        foreach (var line in _draftLines)
+        {
+            var shown = WithoutFile(line);
+            if (seen.Add(shown)) merged.Add(new EditorProblem(shown, ObjectOfLine(line), false));
+        }
+        _problems = merged;
+    }
+
+    /// <summary>"levels/Attic.json: Targets/Key: HiddenObj.Tooltips: no French tooltip" without the file, which is this level's.</summary>
+    private string WithoutFile(string line)
+    {
+        var file = Document!.File + ": ";
+        return line.StartsWith(file, StringComparison.Ordinal) ? line[file.Length..] : line;
+    }
+
+    /// <summary>The editor's object a check's line names by its path in the scene (Targets/NAME or Scenery/NAME).</summary>
+    private string? ObjectOfLine(string line)
+    {
+        foreach (var root in (string[])["Targets/", "Scenery/"])
+        {
+            int at = line.IndexOf(": " + root, StringComparison.Ordinal);
+            if (at < 0) continue;
+            var rest = line[(at + 2 + root.Length)..];
+            int end = rest.IndexOf(':');
+            var path = end < 0 ? rest : rest[..end];
+            var name = path.Split('/')[0];
+            if (ItemNamed(name) is not null) return name;
+        }
+        return null;
     }
 
     /// <summary>"targets[Teapot]" names the object Teapot; "props[3]" the fourth prop.</summary>

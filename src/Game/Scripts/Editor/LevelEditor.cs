@@ -123,6 +123,8 @@ public sealed partial class LevelEditor : EngineSystem
         return roots;
     }
 
+    protected override void Shutdown() => _draftCheck.Wait(TimeSpan.FromSeconds(3));
+
     protected override void SceneActivated(Scene scene)
     {
         if (scene.Name != SceneName) _view = null;
@@ -149,6 +151,7 @@ public sealed partial class LevelEditor : EngineSystem
         KeysFrame();
         PointerFrame();
         if (_refresh || _shownVersion != History.Version) Refresh();
+        DraftCheckFrame();
         UpdateStatus();
     }
 
