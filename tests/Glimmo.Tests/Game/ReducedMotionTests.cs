@@ -181,4 +181,16 @@ public class ReducedMotionTests : GameTest
         }
         Assert.True(reduced ? lefts.Count == 1 : lefts.Count > 3, $"{lefts.Count} places of the ring's left edge");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spinning_prop_turns_only_without_reduced_motion(bool reduced)
+    {
+        Reduce(reduced);
+        var gear = new SceneObject("Gear");
+        gear.AddComponent<RotateModel>();
+        _host.Frames(30);
+        Assert.Equal(reduced, gear.Transform.LocalRotation == Quaternion.Identity);
+    }
 }
