@@ -72,7 +72,7 @@ public static class CoverScene
         loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = Style.Dim });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).At(0.5, 0.5, 0, 0, 900, 120);
 
-        foreach (var panel in new[] { settings.Screen, exitScreen, daily.Screen, privacy, problem, loading, controls.Screen }) panel.With(nameof(NoBannerWhileOpen));
+        foreach (var panel in new[] { settings.Screen, access.Screen, exitScreen, daily.Screen, privacy, problem, loading, controls.Screen }) panel.With(nameof(NoBannerWhileOpen));
 
         menu.With(nameof(MainMenuManager), new JsonObject
         {

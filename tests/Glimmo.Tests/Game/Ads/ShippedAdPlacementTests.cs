@@ -266,4 +266,24 @@ public class ShippedAdPlacementTests : AdTest
         WaitFor("Level2");
         AssertNoBannerUp("Level2 opened from Level1");
     }
+
+    // The Accessibility panel opens in place of the settings and is as tall: the banner would cover its last row.
+    [Fact]
+    public void The_banner_stays_down_while_the_settings_or_the_accessibility_panel_is_open()
+    {
+        Open("Cover", 1280, 720);
+        var banner = Assert.Single(AdService.Banners);
+        Assert.True(banner.IsShowing);
+        _host.TapObject(Find("Canvas/SettingsButton"));
+        _host.TapObject(Find("Panels/Settings/Card/AccessibilityButton"));
+        _host.Seconds(0.5);
+        Assert.True(Find("Panels/Accessibility").ActiveSelf);
+        Assert.False(banner.IsShowing, "the banner is up over the accessibility panel");
+        _host.TapObject(Find("Panels/Accessibility/Card/Close"));
+        _host.Seconds(0.5);
+        Assert.False(banner.IsShowing, "the banner is up over the settings panel");
+        _host.TapObject(Find("Panels/Settings/Card/Close"));
+        _host.Seconds(0.5);
+        Assert.True(banner.IsShowing);
+    }
 }
