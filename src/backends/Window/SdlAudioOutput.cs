@@ -22,6 +22,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     public static SdlAudioOutput Open(out string? error)
     {
         error = null;
+        AlsaMessages.Silence();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             error = "audio subsystem: " + SDL_GetError();

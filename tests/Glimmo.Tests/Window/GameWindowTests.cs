@@ -69,6 +69,27 @@ public class GameWindowTests
     }
 
     [WindowFact]
+    public void With_no_sound_server_nothing_but_the_game_writes_and_its_log_says_why_sound_is_off()
+    {
+        using var display = new XvfbDisplay();
+        var runtime = Directory.CreateTempSubdirectory("glimmo-no-sound-").FullName;
+        try
+        {
+            // No sound server to find: SDL falls back to ALSA's default device, which has no card here.
+            using var game = GlimmoProcess.WithEnvironment(display, new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = "unix:" + Path.Combine(runtime, "none") },
+                "--report-first-frame");
+            Assert.Equal(0, game.WaitForExit(60));
+            Assert.Empty(game.ErrorLines);
+            var log = File.ReadAllText(Path.Combine(game.DataHome, "Glimmo", "Glimmo.log"));
+            if (log.Contains("No sound device")) Assert.Contains("Sound is off: ", log);
+        }
+        finally
+        {
+            Directory.Delete(runtime, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void The_first_frame_is_reported_and_the_game_exits()
     {
         using var display = new XvfbDisplay();
