@@ -71,7 +71,6 @@ using (backend)
         LockDataFolder = false, // held above, before the window opened
     });
     if (placementProblem is not null) Log.Error(placementProblem);
-    if (!backend.Audio.Available && backend.AudioError is { } soundOff) Log.Info("Sound is off: " + soundOff);
     // Each level opened is checked as the validator checks it; problems go to the log.
     Glimmo.Game.LevelChecks.Install(engine);
     // F4 in a level opens the editor on it; --edit opens it at once.

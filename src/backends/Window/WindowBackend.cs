@@ -102,11 +102,8 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
             _renderer = new WindowRenderer(this, _window, _gl, paced: options.VSync);
             _input = new SdlInput(this);
             _device = new SdlDeviceServices(gamepads);
-            if (options.Audio)
-            {
-                _audio = SdlAudioOutput.Open(out var audioError);
-                AudioError = audioError;
-            }
+            // The sound device opens once the first frame is on screen: opening it takes a while on some systems.
+            if (options.Audio) _audio = SdlAudioOutput.Deferred();
             else
             {
                 _audio = SdlAudioOutput.Silent();
@@ -134,8 +131,16 @@ public sealed unsafe class WindowBackend : IBackend, IDisposable
     public IAudioOutput Audio => _audio;
     public IDeviceServices Device => _device;
 
-    /// <summary>Why sound is off, when it is.</summary>
-    public string? AudioError { get; }
+    /// <summary>Why sound is off, when it is (known once the first frame was shown).</summary>
+    public string? AudioError { get; private set; }
+
+    /// <summary>Opens the sound device put off at start; the log says why when there is none.</summary>
+    internal void OpenDeferredAudio()
+    {
+        if (_audio.OpenDeferred(out var error) || error is null) return;
+        AudioError = error;
+        Log.Info("Sound is off: " + error);
+    }
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }

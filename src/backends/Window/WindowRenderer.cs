@@ -60,6 +60,8 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
         if (X11DisplayWatch.Lost || (SDL_GetWindowFlags(_window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0)
         {
             _shown?.Forget();
+            // A window hidden from the start still plays its sound.
+            _owner.OpenDeferredAudio();
             Thread.Sleep(16);
             return;
         }
@@ -78,7 +80,11 @@ public sealed unsafe class WindowRenderer : IRenderer, IRenderStats
             Gl.DrawOver(_overlay, _owner.ScreenWidth, _owner.ScreenHeight);
         }
         SDL_GL_SwapWindow(_window);
-        if (FramesPresented++ == 0) FirstPresentTimestamp = Stopwatch.GetTimestamp();
+        if (FramesPresented++ == 0)
+        {
+            FirstPresentTimestamp = Stopwatch.GetTimestamp();
+            _owner.OpenDeferredAudio();
+        }
         _shown?.Keep(frame);
         _pacer?.AfterFrame();
     }
