@@ -11,7 +11,7 @@ mkdir -p "$out"
 app="$(cd "$out" && pwd)/Glimmo.app"
 rm -rf "$app"
 mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
-dotnet publish src/Glimmo -c Release -r "$rid" -o "$app/Contents/MacOS" >/dev/null
+dotnet publish src/Glimmo -c Release -r "$rid" -o "$app/Contents/MacOS" -v q -nologo
 rm -f "$app/Contents/MacOS"/*.pdb "$app/Contents/MacOS"/*.dbg
 cp packaging/macos/Info.plist "$app/Contents/Info.plist"
 cp packaging/macos/Glimmo.icns "$app/Contents/Resources/Glimmo.icns"
