@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Glimmo.Platform;
 
 /// <summary>One vertex of a quad: position in screen pixels (origin top left), texture coordinates, colour.</summary>
@@ -221,16 +225,31 @@ public sealed class DrawList
 
     private void Bounds(in DrawBatch batch, Span<float> box)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         var vs = Vertices.AsSpan(batch.FirstQuad * 4, batch.QuadCount * 4);
-        foreach (ref readonly var v in vs)
+        if (vs.IsEmpty)
         {
-            minX = MathF.Min(minX, v.X);
-            minY = MathF.Min(minY, v.Y);
-            maxX = MathF.Max(maxX, v.X);
-            maxY = MathF.Max(maxY, v.Y);
+            box[0] = box[1] = float.MaxValue;
+            box[2] = box[3] = float.MinValue;
+            return;
         }
-        box[0] = minX; box[1] = minY; box[2] = maxX; box[3] = maxY;
+        // A vertex starts with X, Y, U, V: one vector load takes its place (U and V come along unused). A 3D
+        // room's frame has thousands of vertices, so this is most of the joining's work.
+        ref float first = ref Unsafe.As<SpriteVertex, float>(ref MemoryMarshal.GetReference(vs));
+        const int Floats = 5; // X, Y, U, V and the colour
+        var min = Vector128.LoadUnsafe(ref first);
+        var max = min;
+        // A quad at a time: its four corners are compared among themselves before the running box.
+        for (int q = 0, quads = vs.Length / 4; q < quads; q++)
+        {
+            nuint o = (nuint)(q * 4 * Floats);
+            var a = Vector128.LoadUnsafe(ref first, o);
+            var b = Vector128.LoadUnsafe(ref first, o + Floats);
+            var c = Vector128.LoadUnsafe(ref first, o + 2 * Floats);
+            var d = Vector128.LoadUnsafe(ref first, o + 3 * Floats);
+            min = Vector128.MinNative(min, Vector128.MinNative(Vector128.MinNative(a, b), Vector128.MinNative(c, d)));
+            max = Vector128.MaxNative(max, Vector128.MaxNative(Vector128.MaxNative(a, b), Vector128.MaxNative(c, d)));
+        }
+        box[0] = min[0]; box[1] = min[1]; box[2] = max[0]; box[3] = max[1];
     }
 
     /// <summary>Whether two boxes share any area (touching edges do not count: no pixel is covered by both).</summary>
