@@ -26,6 +26,16 @@ public class ShippedLevelTests : GameTest
     }
 
     [Fact]
+    public void The_list_toggle_sounds_as_every_button_does()
+    {
+        var manager = Load("Level1");
+        Canvas.ForceUpdateCanvases();
+        _host.TapWidget(manager.ToggleBtn!);
+        Assert.Equal(UIScrollType.Vertical, manager.UIScrollType);
+        Assert.Equal(1, _host.Backend.RecordingAudio.PlayCount("audio/button-click"));
+    }
+
+    [Fact]
     public void The_levels_follow_one_another_in_the_scene_list_and_the_last_leads_to_the_closing_screen()
     {
         var all = ShippedLevels.All.Select(l => l.Scene).ToList();

@@ -221,6 +221,7 @@ public class LevelManager : Behaviour
 
     private void ToggleScrollView()
     {
+        SoundManager.instance?.PlayButtonSOund();
         UIScrollType = UIScrollType == UIScrollType.Horizontal ? UIScrollType.Vertical : UIScrollType.Horizontal;
         ScrollViewTrigger();
     }
