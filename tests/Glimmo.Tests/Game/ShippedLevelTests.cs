@@ -159,11 +159,13 @@ public class ShippedLevelTests : GameTest
     }
 
     [Fact]
-    public void The_tutorial_level_shows_one_card_per_find_by_tap_in_the_chosen_language_and_it_never_takes_a_tap()
+    public void The_tutorial_level_shows_one_card_at_a_time_in_the_chosen_language_moved_on_by_what_it_asks_and_it_never_takes_a_tap()
     {
         var level = ShippedLevels.First(l => l.ContainsKey("tutorial"));
         Assert.Equal(ShippedLevels.All[0].Scene, level);
-        var keys = ShippedLevels.File(level)["tutorial"]!["steps"]!.AsArray().Select(k => k!.GetValue<string>()).ToList();
+        var stepNodes = ShippedLevels.File(level)["tutorial"]!["steps"]!.AsArray();
+        var keys = stepNodes.Select(k => k is System.Text.Json.Nodes.JsonObject o ? (string)o["text"]! : k!.GetValue<string>()).ToList();
+        var cues = stepNodes.Select(k => k is System.Text.Json.Nodes.JsonObject o ? (string?)o["next"] ?? "find" : "find").ToList();
         var manager = Load(level);
         var tutorial = TutorialManager.instance!;
         Assert.NotNull(tutorial);
@@ -193,12 +195,31 @@ public class ShippedLevelTests : GameTest
         _host.Frames(1);
         Assert.False(Input.PointerOverWidget);
 
+        // Each step moves on when the player does what it asks.
         var targets = manager.TargetObjDic.Values.ToList();
-        for (int found = 1; found <= steps.Count; found++)
+        int finds = 0;
+        for (int step = 0; step < steps.Count; step++)
         {
-            targets[found - 1].HitHiddenObj();
+            switch (cues[step])
+            {
+                case "entry":
+                    Canvas.ForceUpdateCanvases();
+                    var entries = new List<HiddenObjUI>();
+                    manager.CurrentScrollView!.Owner.GetComponentsInChildren(entries);
+                    _host.TapObject(entries.First(e => e.Owner.ActiveInHierarchy).Owner);
+                    break;
+                case "look":
+                    _host.Drag(new System.Numerics.Vector2(640, 420), new System.Numerics.Vector2(500, 380), 0.3f);
+                    break;
+                case "hint":
+                    manager.ShowHint();
+                    break;
+                default:
+                    targets[finds++].HitHiddenObj();
+                    break;
+            }
             _host.Frames(1);
-            Shown(found);
+            Shown(step + 1);
         }
         Assert.All(bands, b => Assert.False(b.ActiveInHierarchy));
         Assert.True(Autoplayer.Play(_host).Succeeded);

@@ -164,6 +164,7 @@ public class LevelFileTests : IDisposable
         { "reveal by nothing", "levels/Level2.json: targets[Toolbox]: revealedBy: \"Barn door\" is no prop of the level" },
         { "bad behaviour", "levels/Level2.json: Scenery/Shed door: ClickEvent.OnClickEvent[0].target: " },
         { "not json", "levels/Level2.json: line 3, position 3: " },
+        { "step waits for nothing", "levels/Level2.json: tutorial.steps[0]: next: \"wave\" is not something a step can wait for" },
     };
 
     private static void Plant(string fault, JsonObject level, LevelAssets assets)
@@ -187,6 +188,9 @@ public class LevelFileTests : IDisposable
                     ["type"] = "ClickEvent",
                     ["OnClickEvent"] = new JsonArray(new JsonObject { ["target"] = "Targets/Tolbox", ["method"] = "SetActive", ["arg"] = true }),
                 });
+                break;
+            case "step waits for nothing":
+                level["tutorial"]!["steps"]![0] = new JsonObject { ["text"] = "level.Level2.lesson.step1", ["next"] = "wave" };
                 break;
             case "not json":
                 assets.WriteText("levels/Level2.json", "{\n  \"backdrop\": \"sprites/backgrounds/level2\"\n  \"camera\": {}\n}\n");
@@ -236,5 +240,44 @@ public class LevelFileTests : IDisposable
             foreach (var f in new[] { $"levels/{level.Scene}.json", "strings/English.json", "templates/HUD.json", "templates/ListEntry.json", level.Thumbnail + ".png" })
                 Assert.True(files.Contains(Path.GetFullPath(_assets.PathOf(f))), $"{level.Scene} was made from {f}, which is not among its files");
         }
+    }
+
+    [Fact]
+    public void Each_tutorial_step_moves_on_when_the_player_does_what_its_words_ask()
+    {
+        var level = _assets.Level("Level1");
+        var keys = level["tutorial"]!["steps"]!.AsArray().Select(k => k is JsonObject o ? (string)o["text"]! : k!.GetValue<string>()).ToList();
+        Assert.True(keys.Count >= 4);
+        string[] cues = ["find", "entry", "look", "hint"];
+        level["tutorial"]!["steps"] = new JsonArray(cues.Select((cue, i) => (JsonNode)new JsonObject { ["text"] = keys[i], ["next"] = cue }).ToArray());
+        _assets.WriteLevel("Level1", level);
+        var manager = Open("Level1");
+        var host = _host!;
+        var tutorial = TutorialManager.instance!;
+        int Step() => tutorial.objectsToCollect.FindIndex(o => o!.ActiveSelf);
+        var targets = manager.TargetObjDic.Values.ToList();
+
+        targets[0].HitHiddenObj();
+        host.Frames(1);
+        Assert.Equal(1, Step());
+        // The step asks for a click on a list entry: a find leaves it up, the click moves it on.
+        targets[1].HitHiddenObj();
+        host.Frames(1);
+        Assert.Equal(1, Step());
+        Canvas.ForceUpdateCanvases();
+        var entries = new List<HiddenObjUI>();
+        manager.CurrentScrollView!.Owner.GetComponentsInChildren(entries);
+        var entry = entries.First(e => e.Owner.ActiveInHierarchy);
+        host.TapObject(entry.Owner);
+        host.Frames(1);
+        Assert.Equal(2, Step());
+        // Looking round the picture: a drag across it.
+        host.Drag(new System.Numerics.Vector2(640, 420), new System.Numerics.Vector2(500, 380), 0.3f);
+        host.Frames(1);
+        Assert.Equal(3, Step());
+        manager.ShowHint();
+        host.Frames(1);
+        Assert.Equal(-1, Step());
+        Assert.All(tutorial.black, b => Assert.False(b!.ActiveSelf));
     }
 }

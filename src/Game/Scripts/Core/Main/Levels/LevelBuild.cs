@@ -320,7 +320,7 @@ internal sealed partial class LevelBuild
         var tutorial = _r.Object(root, "tutorial", "");
         if (tutorial is null) return null;
         _r.OnlyKeys(tutorial, "tutorial", "steps", "lesson");
-        var keys = _r.Texts(tutorial, "steps", "tutorial") ?? [];
+        var (keys, movesOn) = TutorialSteps(tutorial);
         // A lesson moves on when something is dropped on one of the level's regions, not on finds by tap.
         bool lesson = _r.Flag(tutorial, "lesson", "tutorial") == true;
         if (keys.Count == 0) _r.Report("tutorial", "steps", "a tutorial needs at least one step");
@@ -366,10 +366,55 @@ internal sealed partial class LevelBuild
             ["name"] = "Tutorial",
             ["overrides"] = new JsonObject
             {
-                [""] = new JsonObject { [nameof(TutorialManager)] = new JsonObject { [nameof(TutorialManager.objectsToCollect)] = cards, [nameof(TutorialManager.black)] = bands } },
+                [""] = new JsonObject
+                {
+                    [nameof(TutorialManager)] = new JsonObject
+                    {
+                        [nameof(TutorialManager.objectsToCollect)] = cards, [nameof(TutorialManager.black)] = bands, [nameof(TutorialManager.MovesOn)] = movesOn,
+                    },
+                },
             },
             ["children"] = steps,
         };
+    }
+
+    private static readonly string[] StepCues = [TutorialManager.OnFind, TutorialManager.OnListEntry, TutorialManager.OnLook, TutorialManager.OnHint];
+
+    /// <summary>
+    /// The tutorial's steps: each a text key (moved on by a find), or <c>{ "text": key, "next": cue }</c> where
+    /// the cue is what the step asks the player to do: "find", "entry" (click a list entry), "look" (drag or
+    /// zoom the picture) or "hint".
+    /// </summary>
+    private (List<string> Keys, JsonArray MovesOn) TutorialSteps(JsonObject tutorial)
+    {
+        var keys = new List<string>();
+        var movesOn = new JsonArray();
+        var list = _r.List(tutorial, "steps", "tutorial");
+        if (list is null) return (keys, movesOn);
+        for (int i = 0; i < list.Count; i++)
+        {
+            string place = $"tutorial.steps[{i}]";
+            if (list[i] is JsonValue value && value.TryGetValue<string>(out var key) && key.Length > 0)
+            {
+                keys.Add(key);
+                movesOn.Add((JsonNode)TutorialManager.OnFind);
+            }
+            else if (list[i] is JsonObject step)
+            {
+                _r.OnlyKeys(step, place, "text", "next");
+                if (_r.Text(step, "text", place, required: true) is not { } text) continue;
+                string cue = _r.Text(step, "next", place) ?? TutorialManager.OnFind;
+                if (Array.IndexOf(StepCues, cue) < 0)
+                {
+                    _r.Report(place, "next", $"\"{cue}\" is not something a step can wait for (here: {string.Join(", ", StepCues)})");
+                    cue = TutorialManager.OnFind;
+                }
+                keys.Add(text);
+                movesOn.Add((JsonNode)cue);
+            }
+            else _r.Report("tutorial", $"steps[{i}]", $"expected a text key or a step {{ \"text\", \"next\" }}, found {LevelFileReader.Describe(list[i])}");
+        }
+        return (keys, movesOn);
     }
 
     // ---- scene-file pieces ----

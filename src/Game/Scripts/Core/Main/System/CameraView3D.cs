@@ -120,9 +120,102 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
         orbitTargetInitialPosition = HasTarget ? orbitTarget!.Position : Vector3.Zero;
     }
 
+    // ---Hint focus---
+    /// <summary>Seconds the orbit takes to turn to a hinted target.</summary>
+    public const float FocusSeconds = 0.6f;
+
+    // Turns tried across each angle's range, and distances tried from the chosen one in toward the nearest.
+    private const int FocusAngleSteps = 9;
+    private const int FocusDistanceSteps = 3;
+    private bool _focusing;
+    private float _focusTime;
+    private float _focusFromX, _focusFromY, _focusFromDistance, _focusToX, _focusToY, _focusToDistance;
+
+    /// <summary>
+    /// Turns the orbit (within its limits, coming closer if that helps) so the target is on the screen and clear
+    /// of the widgets, turning as little as it can; a press on the picture or the wheel stops the turn.
+    /// Nothing moves when no turn shows it better than now.
+    /// </summary>
+    public void FocusOn(Bounds target)
+    {
+        if (!HasTarget || GetComponent<Camera>() is not { } cam || cam.Orthographic) return;
+        var keepRotation = Transform.Rotation;
+        var keepPosition = Transform.Position;
+        int now = Covered(cam, target, _cameraX, _cameraY, distance);
+        float bestX = _cameraX, bestY = _cameraY, bestDistance = distance;
+        int best = now;
+        float bestTurn = 0;
+        for (int d = 0; d < FocusDistanceSteps && best > 0; d++)
+        {
+            float dist = isZoom ? distance + (distanceMin - distance) * d / (FocusDistanceSteps - 1) : distance;
+            for (int i = 0; i < FocusAngleSteps; i++)
+            for (int j = 0; j < FocusAngleSteps; j++)
+            {
+                float x = isOrbit ? xMinLimit + (xMaxLimit - xMinLimit) * i / (FocusAngleSteps - 1) : _cameraX;
+                float y = isOrbit ? yMinLimit + (yMaxLimit - yMinLimit) * j / (FocusAngleSteps - 1) : _cameraY;
+                int covered = Covered(cam, target, x, y, dist);
+                float turn = MathF.Abs(x - _cameraX) + MathF.Abs(y - _cameraY) + MathF.Abs(dist - distance);
+                if (covered < best || (covered == best && covered < now && turn < bestTurn))
+                {
+                    (best, bestX, bestY, bestDistance, bestTurn) = (covered, x, y, dist, turn);
+                }
+            }
+            if (!isZoom) break;
+        }
+        Transform.Rotation = keepRotation;
+        Transform.Position = keepPosition;
+        if (best >= now) return;
+        (_focusFromX, _focusFromY, _focusFromDistance) = (_cameraX, _cameraY, distance);
+        (_focusToX, _focusToY, _focusToDistance) = (bestX, bestY, bestDistance);
+        _focusTime = Accessibility.ReducedMotion ? FocusSeconds : 0;
+        _focusing = true;
+    }
+
+    // How badly the target would be hidden from the camera at these angles and distance: its middle and the
+    // eight corners of its box drawn in a little, each 1 under a widget and 3 off the screen or behind, the
+    // middle 10 more. 0 is clear. Moves the camera; the caller puts it back.
+    private int Covered(Camera cam, Bounds target, float yaw, float pitch, float dist)
+    {
+        var rotation = Transform.FromEuler(new Vector3(pitch, yaw, 0f));
+        Transform.Rotation = rotation;
+        Transform.Position = orbitTarget!.Position + Vector3.Transform(new Vector3(0f, 0f, -dist), rotation);
+        int covered = 0;
+        var inner = target.Extents * 0.8f;
+        for (int k = 0; k < 9; k++)
+        {
+            var at = k == 8 ? target.Center
+                : target.Center + new Vector3((k & 1) == 0 ? -inner.X : inner.X, (k & 2) == 0 ? -inner.Y : inner.Y, (k & 4) == 0 ? -inner.Z : inner.Z);
+            var p = cam.WorldToScreenPoint(at);
+            int cost = p.Z <= 0 || p.X < 0 || p.X > Screen.Width || p.Y < 0 || p.Y > Screen.Height ? 3
+                : Input.IsOverWidget(new Vector2(p.X, p.Y)) ? 1 : 0;
+            covered += cost;
+            if (k == 8 && cost > 0) covered += 10;
+        }
+        return covered;
+    }
+
+    private void GlideToFocus()
+    {
+        if (!_focusing) return;
+        if ((Input.GetMouseButtonDown(0) && !Input.PointerOverWidget) || Input.GetAxis("Mouse ScrollWheel") != 0 || Input.ViewPan != Vector2.Zero)
+        {
+            _focusing = false;
+            return;
+        }
+        _focusTime += Time.DeltaTime;
+        float t = MathF.Min(_focusTime / FocusSeconds, 1f);
+        float eased = t * t * (3 - 2 * t);
+        _cameraX = _focusFromX + (_focusToX - _focusFromX) * eased;
+        _cameraY = _focusFromY + (_focusToY - _focusFromY) * eased;
+        distance = _focusFromDistance + (_focusToDistance - _focusFromDistance) * eased;
+        UpdateCameraDistance(true);
+        if (t >= 1f) _focusing = false;
+    }
+
     protected override void OnLateUpdate()
     {
         if (!HasTarget) return;
+        GlideToFocus();
         if (Input.GetMouseButtonDown(0)) _orbitBeganOnWidget = Input.PointerOverWidget;
         if (Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2)) _panBeganOnWidget = Input.PointerOverWidget;
         if (isZoom) ZoomCamera();

@@ -188,7 +188,9 @@ public class LevelManager : Behaviour
         var target = _hintCandidates[currentHintIndex];
         HintsUsed++;
         CameraView2D.instance?.FocusOn(TargetBounds(target));
+        CameraView3D.instance?.FocusOn(TargetBounds(target));
         Marker?.Show(target);
+        TutorialManager.instance?.Occurred(TutorialManager.OnHint);
     }
 
     private HintMarker? Marker => Hover is null ? null : Hover.GetComponent<HintMarker>() ?? Hover.AddComponent<HintMarker>();
@@ -239,7 +241,11 @@ public class LevelManager : Behaviour
     private void RebuildList() =>
         CurrentScrollView?.UpdateScrollView(TargetObjDic, TargetImageTemplate, _targetClick!, _regionToggle!, _uiClick!);
 
-    private void UIClick() => UIClickEvent?.Invoke();
+    private void UIClick()
+    {
+        TutorialManager.instance?.Occurred(TutorialManager.OnListEntry);
+        UIClickEvent?.Invoke();
+    }
 
     private void BuildDictionary()
     {
