@@ -15,9 +15,9 @@ public class Level4Tests : GameTest
     /// <summary>The first level of the list seen through the orbit camera.</summary>
     private static string Room => ShippedLevels.Rooms[0];
 
-    private LevelManager Load()
+    private LevelManager Load(string? room = null)
     {
-        Assert.True(_host.Engine.Start(Room), string.Join("\n", _host.LogSink.Errors()));
+        Assert.True(_host.Engine.Start(room ?? Room), string.Join("\n", _host.LogSink.Errors()));
         _host.Input.MoveTo(Cx, Cy);
         _host.Frames(2);
         return LevelManager.LevelManagerInstance ?? throw new InvalidOperationException("no level manager in " + Room);
@@ -126,6 +126,58 @@ public class Level4Tests : GameTest
             float across = DrawnAcross(t);
             Assert.True(across >= 48, $"{t.Owner.Name} is {across:0} px across with the camera at {cam}");
         }
+    }
+
+    /// <summary>Clicks a start dialog's card until it has gone: it lies over the whole room.</summary>
+    private void ReadStartDialog()
+    {
+        var panels = new List<DialogPanel>();
+        for (int clicks = 0; clicks < 40; clicks++)
+        {
+            panels.Clear();
+            foreach (var root in _host.Engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(panels);
+            if (panels.FirstOrDefault(p => p.MainDialogPanel is { ActiveInHierarchy: true } && p.DialogBtn is not null) is not { } open) return;
+            Canvas.ForceUpdateCanvases();
+            _host.TapObject(open.DialogBtn!.Owner);
+            _host.Frames(2);
+        }
+        Assert.Fail("the start dialog did not close");
+    }
+
+    private bool InClearView(HiddenObj target)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        var p = new Vector2(s.X, s.Y);
+        return s.Z > 0 && p.X >= 0 && p.X <= _host.Engine.ScreenWidth && p.Y >= 0 && p.Y <= _host.Engine.ScreenHeight && !Input.IsOverWidget(p);
+    }
+
+    [Theory]
+    [MemberData(nameof(OrbitCorners))]
+    public void From_every_corner_of_the_orbit_a_hint_turns_the_camera_until_its_target_is_in_clear_view(int yaw, int pitch, int wheel)
+    {
+        foreach (var room in ShippedLevels.Rooms) HintsFrom(room, yaw, pitch, wheel);
+    }
+
+    private void HintsFrom(string room, int yaw, int pitch, int wheel)
+    {
+        var manager = Load(room);
+        ReadStartDialog();
+        OrbitTo(yaw, pitch, wheel);
+        Canvas.ForceUpdateCanvases();
+        var hidden = Targets(manager).Where(t => !InClearView(t)).ToList();
+        foreach (var target in hidden)
+        {
+            OrbitTo(yaw, pitch, wheel);
+            CameraView3D.instance!.FocusOn(target.GetComponent<SpriteRenderer>()!.Bounds);
+            _host.Seconds(CameraView3D.FocusSeconds + 0.2);
+            Assert.True(InClearView(target), $"{room}: {target.Owner.Name} is still hidden after its hint, camera at {Camera.Main!.Transform.Position}, drawn at {Camera.Main!.WorldToScreenPoint(target.Transform.Position)}");
+        }
+        // Through the hint button too: the marker's target comes into view and its marks say so.
+        OrbitTo(yaw, pitch, wheel);
+        manager.ShowHint();
+        _host.Seconds(CameraView3D.FocusSeconds + 0.2);
+        var marker = manager.Hover!.GetComponent<HintMarker>()!;
+        Assert.True(marker.TargetInView, $"{room}: the hinted target is not in view");
     }
 
     [Fact]

@@ -124,15 +124,15 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
     /// <summary>Seconds the orbit takes to turn to a hinted target.</summary>
     public const float FocusSeconds = 0.6f;
 
-    // Turns tried across each angle's range, and distances tried from the chosen one in toward the nearest.
+    // Turns tried across each angle's range, and distances tried besides the chosen one.
     private const int FocusAngleSteps = 9;
-    private const int FocusDistanceSteps = 3;
+    private const int FocusDistanceSteps = 4;
     private bool _focusing;
     private float _focusTime;
     private float _focusFromX, _focusFromY, _focusFromDistance, _focusToX, _focusToY, _focusToDistance;
 
     /// <summary>
-    /// Turns the orbit (within its limits, coming closer if that helps) so the target is on the screen and clear
+    /// Turns the orbit (within its limits, nearer or farther if that helps) so the target is on the screen and clear
     /// of the widgets, turning as little as it can; a press on the picture or the wheel stops the turn.
     /// Nothing moves when no turn shows it better than now.
     /// </summary>
@@ -145,9 +145,10 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
         float bestX = _cameraX, bestY = _cameraY, bestDistance = distance;
         int best = now;
         float bestTurn = 0;
-        for (int d = 0; d < FocusDistanceSteps && best > 0; d++)
+        for (int d = 0; d <= FocusDistanceSteps && best > 0; d++)
         {
-            float dist = isZoom ? distance + (distanceMin - distance) * d / (FocusDistanceSteps - 1) : distance;
+            // The chosen distance first, then from the nearest out to the farthest.
+            float dist = d == 0 || !isZoom ? distance : distanceMin + (distanceMax - distanceMin) * (d - 1) / (FocusDistanceSteps - 1);
             for (int i = 0; i < FocusAngleSteps; i++)
             for (int j = 0; j < FocusAngleSteps; j++)
             {
