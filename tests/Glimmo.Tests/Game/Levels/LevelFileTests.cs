@@ -51,7 +51,7 @@ public class LevelFileTests : IDisposable
         Assert.Equal("Ending", manager.NextLevelName);
         var result = Autoplayer.Play(host);
         Assert.True(result.Succeeded, result.Error);
-        Assert.Equal(8, result.Found.Count);
+        Assert.Equal(12, result.Found.Count);
 
         // The level that was last now leads on to the new one.
         Assert.Equal("Level9", Open(levels[^2]).NextLevelName);
