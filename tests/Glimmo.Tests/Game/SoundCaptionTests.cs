@@ -116,7 +116,12 @@ public class SoundCaptionTests : GameTest
         _host.Frames(2);
         var tutorial = TutorialManager.instance!;
         var band = tutorial.black[tutorial.CurrentIndex]!.RectTransform!.ScreenRect;
-        var target = LevelManager.LevelManagerInstance!.TargetObjDic.Values.First(t => _host.ScreenPointOf(t.Owner).Y > band.YMax + 40);
+        // A target clear of the band (above or below it) and above the list along the bottom, so the tap reaches it.
+        var target = LevelManager.LevelManagerInstance!.TargetObjDic.Values.First(t =>
+        {
+            float y = _host.ScreenPointOf(t.Owner).Y;
+            return y > band.YMax + 40 || (y < band.Y - 40 && y > Screen.Height * 0.25f);
+        });
         _host.TapObject(target.Owner);
         Assert.Equal("Chime: found!", Captions.Shown);
         var box = Captions.Canvas!.Transform.Find("Caption")!.Owner.RectTransform!.ScreenRect;

@@ -67,7 +67,7 @@ public sealed class KitchenLevel : LevelDesign
         new("bread", 1815, CounterFront - 3, 162, 0),
         new("honey-pot", 1850, 394, 134, 0),
         new("jar", 2010, 654, 138, 0),
-        new("cupcake", 2330, 251, 128, 0),
+        new("cupcake", 1800, 654, 128, 0),
         new("basket", 600, 1418, 236, 0),
     ];
 
