@@ -23,6 +23,7 @@ internal sealed class EditorView
     private readonly Sprite _white = Sprite.FromTexture(Texture2D.White);
 
     public Camera Camera { get; }
+    public Canvas Canvas { get; }
     public SpriteRenderer Backdrop { get; }
     public RectTransform Panel { get; }
     public RectTransform Inspector { get; }
@@ -71,7 +72,7 @@ internal sealed class EditorView
         _itemRoot = items.Transform;
         roots.Add(items);
 
-        var canvas = Canvas();
+        var canvas = Canvas = EditorWidgets.Canvas();
         roots.Add(canvas.Owner);
         var ct = canvas.Owner.Transform;
 
@@ -182,6 +183,12 @@ internal sealed class EditorView
         Prompt = prompt.Owner;
         prompt.Owner.SetActive(false);
     }
+
+    /// <summary>
+    /// The panels keep their size to the window's height, or to its width when the window is narrower than
+    /// 16:9, so that a narrow window still leaves room for the picture between them.
+    /// </summary>
+    public void FitToWindow(int width, int height) => Canvas.MatchWidthOrHeight = width * 9 < height * 16 ? 0f : 1f;
 
     /// <summary>The objects of the level drawn as they are in the file: pictures, spots that take taps, regions.</summary>
     public void ShowItems(IReadOnlyList<EditorItem> items, Vector2 backdropSize)

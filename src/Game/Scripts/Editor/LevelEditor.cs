@@ -79,6 +79,8 @@ public sealed partial class LevelEditor : EngineSystem
     /// </summary>
     public bool Open(string name, bool load = true)
     {
+        // Opened straight from the command line, nothing else has read the player's language yet.
+        GlobalSetting.InitializeSetting();
         if (!SceneFileSource.IsSceneName(name))
         {
             Log.Error($"--edit {name}: a level's name is letters, digits, spaces, '-', '_' and '.'");
@@ -145,6 +147,7 @@ public sealed partial class LevelEditor : EngineSystem
     protected override void AfterUpdate()
     {
         if (!IsOpen || _view is null) return;
+        _view.FitToWindow(Engine.ScreenWidth, Engine.ScreenHeight);
         if (_placeCamera) PlaceCamera();
         else if (_applyCamera) ApplyCamera();
         _applyCamera = false;
