@@ -79,12 +79,18 @@ public sealed class EditorItem(string list, JsonObject node)
     public static string? Text(JsonObject o, string key) =>
         o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
-    public static float? Number(JsonObject o, string key) =>
-        o[key] is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : null;
+    public static float? Number(JsonObject o, string key) => NumberOf(o[key]) is { } d ? (float)d : null;
+
+    /// <summary>
+    /// A number however it is held: read from a file, or made in the editor from an int or a double (a value made
+    /// from an int does not answer to a question for a double).
+    /// </summary>
+    public static double? NumberOf(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && double.TryParse(v.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : null;
 
     public static Vector2? Vec(JsonObject o, string key) =>
-        o[key] is JsonArray { Count: 2 } a && a[0] is JsonValue x && a[1] is JsonValue y && x.TryGetValue<double>(out var dx) && y.TryGetValue<double>(out var dy)
-            ? new Vector2((float)dx, (float)dy) : null;
+        o[key] is JsonArray { Count: 2 } a && NumberOf(a[0]) is { } dx && NumberOf(a[1]) is { } dy ? new Vector2((float)dx, (float)dy) : null;
 
     /// <summary>A vector as the file writes it, rounded to a tenth of a pixel.</summary>
     public static JsonArray Vector(Vector2 v) => new(JsonValue.Create(Math.Round(v.X, 1)), JsonValue.Create(Math.Round(v.Y, 1)));

@@ -51,7 +51,7 @@ public static class FieldText
     private static string Scalar(JsonValue v) =>
         v.TryGetValue<string>(out var s) ? s
         : v.TryGetValue<bool>(out var b) ? (b ? "true" : "false")
-        : v.TryGetValue<double>(out var d) ? d.ToString("0.####", Inv) : v.ToJsonString();
+        : EditorItem.NumberOf(v) is { } d ? d.ToString("0.####", Inv) : v.ToJsonString();
 
     private static string CurveText(JsonArray keys) =>
         string.Join(" ", keys.OfType<JsonObject>().Select(k => $"{(EditorItem.Number(k, "Time") ?? 0).ToString("0.###", Inv)},{(EditorItem.Number(k, "Value") ?? 0).ToString("0.###", Inv)}"));

@@ -179,13 +179,13 @@ public sealed partial class LevelEditor
         {
             case FieldKind.Whole:
             {
-                long now = value is JsonValue v && v.TryGetValue<long>(out var n) ? n : Convert.ToInt64(field.Default ?? 0, System.Globalization.CultureInfo.InvariantCulture);
+                long now = EditorItem.NumberOf(value) is { } n ? (long)n : Convert.ToInt64(field.Default ?? 0, System.Globalization.CultureInfo.InvariantCulture);
                 SetField(field, JsonValue.Create(now + by * (Shift ? 10 : 1)));
                 return;
             }
             case FieldKind.Number:
             {
-                double now = value is JsonValue v && v.TryGetValue<double>(out var d) ? d : Convert.ToDouble(field.Default ?? 0.0, System.Globalization.CultureInfo.InvariantCulture);
+                double now = EditorItem.NumberOf(value) is { } d ? d : Convert.ToDouble(field.Default ?? 0.0, System.Globalization.CultureInfo.InvariantCulture);
                 SetField(field, JsonValue.Create(Math.Round(now + by * (Shift ? 1 : 0.1), 4)));
                 return;
             }

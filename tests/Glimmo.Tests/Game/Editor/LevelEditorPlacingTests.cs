@@ -59,8 +59,11 @@ public class LevelEditorPlacingTests
 
         Search(e, "snail");
         e.Drag(CellPoint(e, 0), e.At(new Vector2(900, 700)));
+        Assert.Equal(LevelEditor.PropDepth, e.Editor.Selected!.Depth);
         e.Host.Key(Key.T);
         Assert.True(e.Editor.Selected!.IsTarget);
+        // Under the scenery, as targets go.
+        Assert.Equal(LevelEditor.TargetDepth, e.Editor.Selected.Depth);
         Search(e, "frog");
         e.Drag(CellPoint(e, 0), e.At(new Vector2(1500, 800)));
         e.Host.Key(Key.T);
@@ -74,6 +77,8 @@ public class LevelEditorPlacingTests
         Search(e, "rose");
         e.Drag(CellPoint(e, 0), e.At(new Vector2(1900, 600)));
         Assert.False(e.Editor.Selected!.IsTarget);
+        e.Host.Key(Key.PageUp);
+        Assert.Equal(LevelEditor.PropDepth + 1, e.Editor.Selected.Depth);
         e.Control(Key.S);
 
         var list = File.ReadAllText(e.Assets.PathOf("levels.json"));
