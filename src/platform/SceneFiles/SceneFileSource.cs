@@ -89,9 +89,10 @@ public sealed class SceneFileSource : ISceneSource
 
     /// <summary>
     /// Every scene depends on the lists (the selector's cards, a level's successor): they are noted as read, so a
-    /// watcher rebuilds the open scene when one changes, and read again here first when they did.
+    /// watcher rebuilds the open scene when one changes, and read again here first when they did. Public for a
+    /// writer of the lists (the level editor adding a level) that needs them read again at once.
     /// </summary>
-    private void RefreshLists()
+    public void RefreshLists()
     {
         var root = Engine.AssetCache.Root;
         if (root.Length == 0 || !Directory.Exists(root)) return;

@@ -263,6 +263,8 @@ public sealed partial class LevelEditor : EngineSystem
             bool listed = Engine.Scenes.LevelOf(doc.Name) is not null;
             if (!listed) AddToList(doc);
             doc.Save();
+            // The new level is played (F5) and checked at once, not when the lists are next looked at.
+            if (!listed && Engine.Scenes.Source is SceneFileSource source) source.RefreshLists();
             History.MarkSaved();
             Say(string.Format(Strings.Get("editor.status.saved"), doc.File));
             return true;

@@ -81,6 +81,13 @@ public class LevelEditorPlacingTests
         Assert.Equal(LevelEditor.PropDepth + 1, e.Editor.Selected.Depth);
         e.Control(Key.S);
 
+        // Saved, it is a level of the list at once: F5 plays it.
+        e.Host.Key(Key.F5);
+        e.Host.Frames(3);
+        Assert.Equal("Meadow", e.Host.Engine.Scenes.ActiveScene.Name);
+        e.Host.Key(Key.Escape);
+        e.Host.Frames(2);
+        Assert.Equal(LevelEditor.SceneName, e.Host.Engine.Scenes.ActiveScene.Name);
         var list = File.ReadAllText(e.Assets.PathOf("levels.json"));
         Assert.Contains("\"scene\": \"Meadow\"", list);
         var english = File.ReadAllText(e.Assets.PathOf("strings/English.json"));
