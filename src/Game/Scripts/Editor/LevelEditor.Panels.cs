@@ -75,7 +75,8 @@ public sealed partial class LevelEditor
         }
         int first = _pageRow * EditorView.Columns;
         view.PageText.Value = matching.Count == 0 ? Strings.Get("editor.noPictures")
-            : string.Format(CultureInfo.InvariantCulture, Strings.Get("editor.page"), first + 1, Math.Min(matching.Count, first + view.Cells.Count), matching.Count);
+            : string.Format(CultureInfo.InvariantCulture, Strings.Get(matching.Count > view.Cells.Count ? "editor.page" : "editor.pageAll"),
+                first + 1, Math.Min(matching.Count, first + view.Cells.Count), matching.Count);
         var search = _typing == Typing.Search ? _typed + "|" : _search.Length > 0 ? _search : Strings.Get("editor.searchHint");
         EditorWidgets.SetText(view.SearchBox, string.Format(Strings.Get("editor.search"), search));
         EditorWidgets.SetActive(view.SearchBox, _typing == Typing.Search);

@@ -264,7 +264,12 @@ public sealed partial class LevelEditor : EngineSystem
             if (!listed) AddToList(doc);
             doc.Save();
             // The new level is played (F5) and checked at once, not when the lists are next looked at.
-            if (!listed && Engine.Scenes.Source is SceneFileSource source) source.RefreshLists();
+            if (!listed && Engine.Scenes.Source is SceneFileSource source)
+            {
+                source.RefreshLists();
+                // The lists read again are the files' own: the editor's scene goes back in.
+                Register();
+            }
             History.MarkSaved();
             Say(string.Format(Strings.Get("editor.status.saved"), doc.File));
             return true;

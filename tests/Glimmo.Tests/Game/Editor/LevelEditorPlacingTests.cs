@@ -81,6 +81,7 @@ public class LevelEditorPlacingTests
         Assert.Equal(LevelEditor.PropDepth + 1, e.Editor.Selected.Depth);
         e.Control(Key.S);
 
+        Assert.Contains(LevelEditor.SceneName, e.Host.Engine.Scenes.SceneList);
         // Saved, it is a level of the list at once: F5 plays it.
         e.Host.Key(Key.F5);
         e.Host.Frames(3);
