@@ -5,7 +5,9 @@ namespace Glimmo.Play;
 
 /// <summary>
 /// Reads a play script: a JSON array of steps, each an object with one key:
-/// {"wait": s}, {"tap": [x, y]}, {"tapObject": "path"}, {"drag": {"from": [x, y], "to": [x, y], "seconds": s}}, {"key": "NAME"}.
+/// {"wait": s}, {"tap": [x, y]}, {"tapObject": "path"}, {"drag": {"from": [x, y], "to": [x, y], "seconds": s}}, {"key": "NAME"},
+/// {"keyDown": "NAME"}, {"keyUp": "NAME"}, {"button": "NAME"}, {"buttonDown": "NAME"}, {"buttonUp": "NAME"},
+/// {"stick": {"left": [x, y]}} (or "right"), {"trigger": {"left": v}} (or "right").
 /// </summary>
 public static class PlayScript
 {
@@ -49,7 +51,7 @@ public static class PlayScript
         problem = null;
         if (e.ValueKind != JsonValueKind.Object || e.EnumerateObject().Count() != 1)
         {
-            problem = "a step is an object with exactly one of wait, tap, tapObject, drag, key";
+            problem = "a step is an object with exactly one of " + StepNames;
             return null;
         }
         var p = e.EnumerateObject().First();
@@ -64,9 +66,26 @@ public static class PlayScript
             case "tapObject":
                 if (p.Value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(p.Value.GetString())) break;
                 return new ScriptStep(ScriptStepKind.TapObject, Text: p.Value.GetString()!);
-            case "key":
+            case "key" or "keyDown" or "keyUp" or "button" or "buttonDown" or "buttonUp":
                 if (p.Value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(p.Value.GetString())) break;
-                return new ScriptStep(ScriptStepKind.Key, Text: p.Value.GetString()!);
+                var kind = p.Name switch
+                {
+                    "key" => ScriptStepKind.Key,
+                    "keyDown" => ScriptStepKind.KeyDown,
+                    "keyUp" => ScriptStepKind.KeyUp,
+                    "button" => ScriptStepKind.Button,
+                    "buttonDown" => ScriptStepKind.ButtonDown,
+                    _ => ScriptStepKind.ButtonUp,
+                };
+                return new ScriptStep(kind, Text: p.Value.GetString()!);
+            case "stick":
+                if (!TrySide(p.Value, out var stickSide, out var push) || !TryPoint(push, out var v)
+                    || MathF.Abs(v.X) > 1 || MathF.Abs(v.Y) > 1) break;
+                return new ScriptStep(ScriptStepKind.Stick, From: v, Text: stickSide);
+            case "trigger":
+                if (!TrySide(p.Value, out var triggerSide, out var pull) || pull.ValueKind != JsonValueKind.Number
+                    || pull.GetDouble() is < 0 or > 1) break;
+                return new ScriptStep(ScriptStepKind.Trigger, From: new Vector2((float)pull.GetDouble(), 0), Text: triggerSide);
             case "drag":
                 if (p.Value.ValueKind != JsonValueKind.Object
                     || !p.Value.TryGetProperty("from", out var f) || !TryPoint(f, out var from)
@@ -79,7 +98,7 @@ public static class PlayScript
                 }
                 return new ScriptStep(ScriptStepKind.Drag, Seconds: seconds, From: from, To: to);
             default:
-                problem = $"unknown step \"{p.Name}\" (wait, tap, tapObject, drag, key)";
+                problem = $"unknown step \"{p.Name}\" ({StepNames})";
                 return null;
         }
         problem = p.Name switch
@@ -87,9 +106,26 @@ public static class PlayScript
             "wait" => "wait takes a number of seconds, 0 or more",
             "tap" => "tap takes a point [x, y]",
             "drag" => "drag takes {\"from\": [x, y], \"to\": [x, y], \"seconds\": s}",
+            "stick" => "stick takes {\"left\": [x, y]} or {\"right\": [x, y]}, each from -1 to 1",
+            "trigger" => "trigger takes {\"left\": v} or {\"right\": v}, v from 0 to 1",
             _ => $"{p.Name} takes a text",
         };
         return null;
+    }
+
+    private const string StepNames = "wait, tap, tapObject, drag, key, keyDown, keyUp, button, buttonDown, buttonUp, stick, trigger";
+
+    /// <summary>An object with one member, "left" or "right".</summary>
+    private static bool TrySide(JsonElement e, out string side, out JsonElement value)
+    {
+        side = "";
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object || e.EnumerateObject().Count() != 1) return false;
+        var member = e.EnumerateObject().First();
+        if (member.Name is not ("left" or "right")) return false;
+        side = member.Name;
+        value = member.Value;
+        return true;
     }
 
     private static bool TryPoint(JsonElement e, out Vector2 point)

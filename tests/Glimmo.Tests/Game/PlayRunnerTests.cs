@@ -49,9 +49,13 @@ public class PlayRunnerTests : IDisposable
         { "{}", "the script must be a JSON array of steps" },
         { """[{"wait": -1}]""", "step 1: wait takes a number of seconds, 0 or more" },
         { """[{"wait": 1}, {"tap": [1]}]""", "step 2: tap takes a point [x, y]" },
-        { """[{"jump": 1}]""", "step 1: unknown step \"jump\" (wait, tap, tapObject, drag, key)" },
-        { """[{"wait": 1, "tap": [1, 2]}]""", "step 1: a step is an object with exactly one of wait, tap, tapObject, drag, key" },
+        { """[{"jump": 1}]""", "step 1: unknown step \"jump\" (wait, tap, tapObject, drag, key, keyDown, keyUp, button, buttonDown, buttonUp, stick, trigger)" },
+        { """[{"wait": 1, "tap": [1, 2]}]""", "step 1: a step is an object with exactly one of wait, tap, tapObject, drag, key, keyDown, keyUp, button, buttonDown, buttonUp, stick, trigger" },
         { """[{"drag": {"from": [1, 2]}}]""", "step 1: drag takes {\"from\": [x, y], \"to\": [x, y], \"seconds\": s}" },
+        { """[{"keyDown": "Left"}, {"stick": {"left": [1.5, 0]}}]""", "step 2: stick takes {\"left\": [x, y]} or {\"right\": [x, y]}, each from -1 to 1" },
+        { """[{"stick": {"left": [0, 1], "right": [0, 1]}}]""", "step 1: stick takes {\"left\": [x, y]} or {\"right\": [x, y]}, each from -1 to 1" },
+        { """[{"trigger": {"middle": 1}}]""", "step 1: trigger takes {\"left\": v} or {\"right\": v}, v from 0 to 1" },
+        { """[{"buttonDown": 3}]""", "step 1: buttonDown takes a text" },
     };
 
     [Theory]
@@ -160,6 +164,8 @@ public class PlayRunnerTests : IDisposable
         { """[{"tapObject": "Targets/Nothing"}]""", "error: step 1 (tapObject \"Targets/Nothing\") failed: no object has that path in the loaded scenes" },
         { """[{"wait": 0}, {"tap": [2000, 10]}]""", "error: step 2 (tap [2000, 10]) failed: the point is off the screen" },
         { """[{"key": "Hyper"}]""", "error: step 1 (key Hyper) failed: there is no key \"Hyper\"" },
+        { """[{"keyUp": "99"}]""", "error: step 1 (keyUp 99) failed: there is no key \"99\"" },
+        { """[{"button": "Z"}]""", "error: step 1 (button Z) failed: there is no gamepad button \"Z\" (A, B, X, Y, South, East, West, North, Back, Start, LeftStick, RightStick, LeftShoulder, RightShoulder, DpadUp, DpadDown, DpadLeft, DpadRight)" },
     };
 
     [Theory]
