@@ -1,0 +1,112 @@
+using Glimmo.Game;
+using Glimmo.Platform;
+using Xunit;
+
+namespace Glimmo.Tests;
+
+/// <summary>
+/// Every shipped screen and each of its panels played with the arrow keys alone: from the first button the arrows
+/// focus, they reach every button that Tab reaches (every one a press would reach), and Escape closes the panel.
+/// </summary>
+public class ArrowReachTests : GameTest
+{
+    public ArrowReachTests() : base(RepoPaths.Assets) { }
+
+    private WidgetSystem Widgets => _host.Engine.GetSystem<WidgetSystem>()!;
+
+    private static string NameOf(Selectable? s)
+    {
+        if (s is null) return "(none)";
+        var parts = new List<string>();
+        for (var t = s.Owner.Transform; t is not null && parts.Count < 4; t = t.Parent) parts.Add(t.Owner.Name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
+    /// <summary>The Tab cycle from the first button: every button the focus can take on the topmost canvas.</summary>
+    private List<Selectable> TabCycle()
+    {
+        Widgets.ClearFocus();
+        var cycle = new List<Selectable>();
+        for (int i = 0; i < 80; i++)
+        {
+            _host.Key(Key.Tab);
+            if (Widgets.Focused is not { } f || cycle.Contains(f)) break;
+            cycle.Add(f);
+        }
+        return cycle;
+    }
+
+    private void TabTo(Selectable s, int cycleLength)
+    {
+        for (int i = 0; i <= cycleLength && Widgets.Focused != s; i++) _host.Key(Key.Tab);
+        Assert.Same(s, Widgets.Focused);
+    }
+
+    /// <summary>The buttons the arrows reach from the one the first arrow focuses.</summary>
+    private void AssertArrowsReachAll(string where)
+    {
+        var cycle = TabCycle();
+        if (cycle.Count == 0) return;
+        Widgets.ClearFocus();
+        _host.Key(Key.Down);
+        var start = Widgets.Focused;
+        Assert.True(start is not null, $"{where}: the first arrow focuses nothing");
+        var seen = new HashSet<Selectable> { start! };
+        var queue = new Queue<Selectable>([start!]);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+            {
+                TabTo(from, cycle.Count);
+                _host.Key(key);
+                if (Widgets.Focused is { } to && seen.Add(to)) queue.Enqueue(to);
+            }
+        }
+        var missed = cycle.Where(s => !seen.Contains(s)).Select(NameOf).ToList();
+        Assert.True(missed.Count == 0, $"{where}: the arrows never reach {string.Join(", ", missed)}");
+    }
+
+    private EscapeKey Escape()
+    {
+        foreach (var root in _host.Engine.Scenes.ActiveScene.Roots)
+            if (root.GetComponentInChildren<EscapeKey>() is { } e) return e;
+        throw new InvalidOperationException("no EscapeKey in " + _host.Engine.Scenes.ActiveScene.Name);
+    }
+
+    public static TheoryData<string> Screens => new("Cover", "LevelSelector", ShippedLevels.Flat[0]);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Arrows_reach_every_button_of_the_screen_and_of_each_panel_and_escape_closes_the_panel(string scene)
+    {
+        Assert.True(_host.Engine.Start(scene), string.Join("\n", _host.LogSink.Errors()));
+        _host.Seconds(1);
+        // In play the arrows steer the cursor; Tab and the shoulders step through the list and the bar.
+        if (!Input.SteeringEnabled) AssertArrowsReachAll(scene);
+
+        var escape = Escape();
+        for (int i = 0; i < escape.Panels.Count; i++)
+        {
+            if (escape.Panels[i] is not { } panel) continue;
+            panel.SetActive(true);
+            _host.Seconds(0.5);
+            AssertArrowsReachAll($"{scene}, {panel.Name}");
+            if (i >= escape.CloseButtons.Count || escape.CloseButtons[i] is null)
+            {
+                panel.SetActive(false);
+                continue;
+            }
+            Widgets.ClearFocus();
+            _host.Key(Key.Escape);
+            _host.Seconds(0.5);
+            Assert.False(panel.ActiveInHierarchy, $"{scene}: Escape leaves {panel.Name} open");
+            // Some panels hand back to the one they were opened from.
+            foreach (var other in escape.Panels) other?.SetActive(false);
+            _host.Frames(2);
+        }
+        Assert.Equal(scene, _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Empty(_host.LogSink.Errors());
+    }
+}
