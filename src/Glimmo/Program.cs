@@ -111,6 +111,8 @@ using (backend)
                 shownScene = engine.Scenes.ActiveScene.Name;
                 Console.WriteLine("scene: " + shownScene);
             }
+            // A key-only test proves with this that nothing came from the mouse.
+            if (Input.MouseUsedThisFrame) Console.WriteLine("mouse used");
             bool moved = Input.PointerPosition != lastPointer;
             if (pointerMoving && !moved)
                 Console.WriteLine(FormattableString.Invariant($"pointer at {Input.PointerPosition.X:0} {backend.ScreenHeight - Input.PointerPosition.Y:0}"));

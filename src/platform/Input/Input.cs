@@ -52,6 +52,9 @@ public static class Input
     /// <summary>The device the player used last: prompts show its keys or buttons.</summary>
     public static InputDevice LastDevice => State.LastDevice;
 
+    /// <summary>The mouse itself (not the steered cursor) moved or pressed a button this frame.</summary>
+    public static bool MouseUsedThisFrame => State.MouseUsedThisFrame;
+
     /// <summary>Gamepads plugged in now.</summary>
     public static int GamepadCount => State.PadCount;
 

@@ -108,6 +108,11 @@ public class KeyboardWindowTests
         Keys(display, window, route.Pause);
         game.WaitForLine(l => game.Lines.Count(x => x == "scene: Cover") == 2, 30);
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("error: "));
+        // From the title on (the window opening under the X pointer reports where it is, before the title shows).
+        Assert.False(game.Lines.SkipWhile(l => l != "scene: Cover").Contains("mouse used"), game.Transcript);
+        // The game does tell the mouse apart: it says so as soon as the mouse moves.
+        display.Xdotool("mousemove", "--window", window, "100", "100");
+        game.WaitForLine(l => l == "mouse used", 10);
         X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
     }
