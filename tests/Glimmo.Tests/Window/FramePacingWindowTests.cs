@@ -80,4 +80,29 @@ public class FramePacingWindowTests
         }
         Assert.True(differ < before.Width * before.Height / 200, $"{differ} pixels differ after the other window went\n{game.Transcript}");
     }
+
+    [WindowTheory(needsScenes: true, needsWindowManager: true)]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hidden_or_minimised_window_draws_nothing_and_is_drawn_again_when_back(bool underWindowManager)
+    {
+        using var display = new XvfbDisplay();
+        using var wm = underWindowManager ? new WindowManager(display) : null;
+        using var game = new GlimmoProcess(display, "--scene", "Level1", "--report-frames");
+        var window = game.WaitForWindow();
+        game.WaitForLine(l => l.StartsWith("scene \"Level1\" shown"), 60);
+
+        // A window manager minimises; with none, the window is taken off the screen (unmapped).
+        display.Xdotool(underWindowManager ? "windowminimize" : "windowunmap", window);
+        int seen = FrameLines(game).Length;
+        var a = FramesLine(game, seen + 1);
+        var b = FramesLine(game, seen + 3);
+        Assert.True(b.Seconds - a.Seconds > 1.5, game.Transcript);
+        Assert.Equal(a.Presented + a.Repeated, b.Presented + b.Repeated);
+
+        display.Xdotool(underWindowManager ? "windowactivate" : "windowmap", window);
+        var back = FramesLine(game, FrameLines(game).Length + 1);
+        Assert.True(back.Presented > b.Presented, "nothing was drawn when the window came back\n" + game.Transcript);
+        Assert.True(display.Shoot(window).DistinctColours() >= 256, "the window came back without its picture\n" + game.Transcript);
+    }
 }
