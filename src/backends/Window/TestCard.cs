@@ -34,7 +34,7 @@ public sealed class TestCard
         [0, 200, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255, 255, 255, 0, 255]) { Smooth = false };
 
     private readonly Texture2D _halfRed = new("testcard/half-red", 1, 1, [255, 0, 0, 128]);
-    private readonly float[] _tone = new float[2 * 4800];
+    private readonly float[] _tone = new float[2 * 12000];
     private double _phase;
 
     /// <summary>Pointer position last seen, drawn as a small white square.</summary>
@@ -60,7 +60,8 @@ public sealed class TestCard
     public void FeedTone(IAudioOutput audio)
     {
         if (!audio.Available) return;
-        int want = audio.SampleRate / 20 - audio.QueuedFrames;
+        // A quarter second ahead: a frame held up on a busy machine leaves no gap in the tone.
+        int want = audio.SampleRate / 4 - audio.QueuedFrames;
         if (want <= 0) return;
         want = Math.Min(want, _tone.Length / 2);
         double step = 2 * Math.PI * ToneHz / audio.SampleRate;
