@@ -144,6 +144,14 @@ public sealed class SdlEventTranslator
                 return;
             }
 
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+            {
+                string? text;
+                unsafe { text = PtrToStringUTF8(e.text.text); }
+                if (text is { Length: > 0 }) into.Add(new InputEvent(InputEventKind.Text, _pointerX, _pointerY, Text: text));
+                return;
+            }
+
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
                 into.Add(new InputEvent(InputEventKind.PadAdded, Pad: (long)(uint)e.gdevice.which,
                     Button: (int)StyleOf(SDL_GetGamepadTypeForID(e.gdevice.which))));

@@ -18,6 +18,12 @@ public sealed unsafe class SdlInput : IInputSource
         UpdateMetrics();
     }
 
+    public void SetTextInput(bool on)
+    {
+        if (on) SDL_StartTextInput(_owner.Window);
+        else SDL_StopTextInput(_owner.Window);
+    }
+
     public void Poll(List<InputEvent> into)
     {
         _translator.BeginFrame();

@@ -13,6 +13,8 @@ namespace Glimmo.Backends.Window;
 public sealed unsafe class WindowBackend : IBackend, IDisposable
 {
     private SDL_Window* _window;
+
+    internal SDL_Window* Window => _window;
     private SDL_GLContextState* _context;
     private readonly SdlInput _input;
     private readonly WindowRenderer _renderer;

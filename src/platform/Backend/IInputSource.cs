@@ -4,4 +4,7 @@ namespace Glimmo.Platform;
 public interface IInputSource
 {
     void Poll(List<InputEvent> into);
+
+    /// <summary>Turns typed-text events (<see cref="InputEventKind.Text"/>) on or off; a source without them ignores it.</summary>
+    void SetTextInput(bool on) { }
 }

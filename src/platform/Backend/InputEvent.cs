@@ -29,6 +29,8 @@ public enum InputEventKind
     /// <summary>A gamepad was plugged in (its <see cref="GamepadStyle"/> in <see cref="InputEvent.Button"/>) or pulled out.</summary>
     PadAdded,
     PadRemoved,
+    /// <summary>Letters typed, as the keyboard layout and the system's input method make them (<see cref="InputEvent.Text"/>), while text input is on.</summary>
+    Text,
 }
 
 /// <summary>
@@ -51,4 +53,5 @@ public readonly record struct InputEvent(
     long Pad = 0,
     GamepadButton PadButton = GamepadButton.None,
     GamepadAxis Axis = GamepadAxis.LeftX,
-    float Value = 0);
+    float Value = 0,
+    string? Text = null);

@@ -67,6 +67,9 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+
+    /// <summary>Text typed as a text-input event (what a layout or an input method makes: "é").</summary>
+    public void Type(string text) => _queue.Add(new InputEvent(InputEventKind.Text, _x, _y, Text: text));
     public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
     /// <summary>Pad events name the pad; pad 1 unless told.</summary>
     public void PadAdded(long pad = 1) => _queue.Add(new InputEvent(InputEventKind.PadAdded, Pad: pad));

@@ -24,6 +24,16 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.KeyDown(key);
     public static bool GetKeyUp(Key key) => State.KeyUp(key);
 
+    /// <summary>Asks for typed text (<see cref="TextTyped"/>) while on: a text box being typed into turns it on, and off when done.</summary>
+    public static bool TextInput
+    {
+        get => State.TextInputWanted;
+        set => State.TextInputWanted = value;
+    }
+
+    /// <summary>The text typed this frame while <see cref="TextInput"/> is on, as the keyboard layout makes it ("é", "ß").</summary>
+    public static string TextTyped => State.TextTyped;
+
     /// <summary>The keys pressed this frame, in the order they were pressed (what was typed).</summary>
     public static IReadOnlyList<Key> KeysPressed => State.KeysDownInOrder;
 

@@ -42,6 +42,8 @@ internal sealed class InputState
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly List<Key> _keysDownInOrder = new();
+    private readonly System.Text.StringBuilder _text = new();
+    private bool _textInputOn;
     private readonly HashSet<Key> _keysUp = new();
     private readonly List<Touch> _touches = new();
     private readonly List<long> _fingersChangedThisFrame = new();
@@ -119,8 +121,20 @@ internal sealed class InputState
         finally { _injecting = false; }
     }
 
+    /// <summary>Someone is typing text: the source is asked for typed-text events (letters with accents, other layouts).</summary>
+    public bool TextInputWanted { get; set; }
+
+    /// <summary>The text typed this frame ("" when none).</summary>
+    public string TextTyped => _text.Length == 0 ? "" : _text.ToString();
+
     public void BeginFrame(IInputSource source)
     {
+        _text.Clear();
+        if (TextInputWanted != _textInputOn)
+        {
+            _textInputOn = TextInputWanted;
+            source.SetTextInput(_textInputOn);
+        }
         Array.Clear(_down);
         Array.Clear(_up);
         _keysDown.Clear();
@@ -352,6 +366,9 @@ internal sealed class InputState
                 return true;
             case InputEventKind.FocusGained:
                 HasFocus = true;
+                return true;
+            case InputEventKind.Text:
+                if (!_fromEarlierScreen) _text.Append(e.Text);
                 return true;
             case InputEventKind.Minimised:
                 IsMinimised = true;

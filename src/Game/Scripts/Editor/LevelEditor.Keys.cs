@@ -11,10 +11,13 @@ public sealed partial class LevelEditor
     private Typing _typing;
     private int _typingLanguage;
     private string _typed = "";
+    private bool _textArrives;
 
     private void KeysFrame()
     {
         var view = _view!;
+        // The system's typed text (accents, other layouts) while something is being typed.
+        Input.TextInput = _typing != Typing.None;
         if (view.Prompt.ActiveSelf)
         {
             if (Input.GetKeyDown(Key.Escape)) CancelQuit();
@@ -105,11 +108,15 @@ public sealed partial class LevelEditor
     {
         var before = _typed;
         bool done = false, cancel = false;
+        var text = Input.TextTyped;
+        // Once the system sends typed text, letters come from it alone (their keys would type them twice).
+        if (text.Length > 0) _textArrives = true;
         foreach (var k in Input.KeysPressed)
         {
             if (k == Key.Enter) { done = true; break; }
             if (k == Key.Escape) { cancel = true; break; }
             if (k == Key.Backspace && _typed.Length > 0) _typed = _typed[..^1];
+            else if (_textArrives) continue;
             else if (k == Key.Space) _typed += " ";
             else if (k is >= Key.A and <= Key.Z)
             {
@@ -122,6 +129,9 @@ public sealed partial class LevelEditor
             else if (k == Key.Comma) _typed += ",";
             else if (k == Key.Slash) _typed += "/";
         }
+        if (!cancel)
+            foreach (var c in text)
+                if (!char.IsControl(c)) _typed += c;
         if (_typed != before)
         {
             if (_typing == Typing.Search) SetSearch(_typed);

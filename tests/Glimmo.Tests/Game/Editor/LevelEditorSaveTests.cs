@@ -59,4 +59,28 @@ public class LevelEditorSaveTests
         e.Control(Key.S);
         Assert.Equal(original, e.LevelText("Level2"));
     }
+
+    [Fact]
+    public void A_tooltip_typed_in_place_with_accents_is_written_to_its_language_table_alone()
+    {
+        using var e = new EditorHost("Level2");
+        var english = File.ReadAllText(e.Assets.PathOf("strings/English.json"));
+        e.Editor.Select(e.Editor.ItemNamed("Snail"));
+        e.Host.Frames(1);
+        // French is the second language: its line's Edit button, the old text rubbed out, the new one typed
+        // as the system sends it (letters with accents come as text, not as keys).
+        e.Host.TapWidget(e.Editor.View!.TooltipLines[1].Edit);
+        Assert.True(Input.TextInput);
+        for (int i = 0; i < 12; i++) e.Host.Key(Key.Backspace);
+        e.Host.Input.Type("Escargot doré");
+        e.Host.Frames(1);
+        e.Host.Key(Key.Enter);
+        Assert.DoesNotContain("doré", e.Editor.Document!.LevelText());
+        e.Control(Key.S);
+
+        Assert.Contains("\"level.Level2.target.Snail.name\": \"Escargot doré\",", File.ReadAllText(e.Assets.PathOf("strings/French.json")));
+        Assert.Equal(english, File.ReadAllText(e.Assets.PathOf("strings/English.json")));
+        e.Host.Frames(1);
+        Assert.False(Input.TextInput);
+    }
 }
