@@ -3,7 +3,8 @@ using Glimmo.Platform;
 namespace Glimmo.Game;
 
 /// <summary>
-/// The desktop's Escape key (and the gamepad's back button, or whatever the player bound to going back): it presses the close button of the topmost open panel, as a click would (with
+/// The desktop's Escape key (and the gamepad's back button, or whatever the player bound to going back): it presses
+/// the close button of a full-screen promo card that shows, else of the topmost open panel, as a click would (with
 /// its sound and everything bound to it), or, with no panel open, the screen's own Escape button (pause in a
 /// level, exit on the title, back on the level selector). A panel without a close button (the lose panel)
 /// still stands in the way: Escape then does nothing, as it does while a level's complete panel shows.
@@ -43,6 +44,8 @@ public sealed class EscapeKey : Behaviour
     /// <summary>The button Escape presses now, or none.</summary>
     internal Button? ButtonToPress()
     {
+        // A full-screen card stands over everything: Escape is its close button.
+        if (AdService.Showing is not null) return AdService.CloseButton;
         if (Panels is not null)
             for (int i = Panels.Count - 1; i >= 0; i--)
             {

@@ -1,4 +1,5 @@
 using Glimmo.Game;
+using Glimmo.Play;
 using Glimmo.Platform;
 using Xunit;
 
@@ -107,6 +108,42 @@ public class ArrowReachTests : GameTest
             _host.Frames(2);
         }
         Assert.Equal(scene, _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Empty(_host.LogSink.Errors());
+    }
+
+    [Fact]
+    public void The_level_complete_panel_and_the_card_after_it_answer_the_arrows_enter_and_escape()
+    {
+        // The third level end since the last card shows one.
+        Prefs.SetInt("adsvalue", 2);
+        Assert.True(_host.Engine.Start(ShippedLevels.Flat[0]), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(3);
+        var result = Autoplayer.Play(_host, InputKind.Keyboard);
+        Assert.True(result.Succeeded, result.Error);
+        _host.Seconds(2);
+        AssertArrowsReachAll("level complete");
+
+        var buttons = new List<Button>();
+        LevelManager.LevelManagerInstance!.GameEndUI!.GetComponentsInChildren(buttons);
+        var next = buttons.First(b => b.Owner.Name == "Next");
+        var cycle = TabCycle();
+        TabTo(next, cycle.Count);
+        _host.Key(Key.Enter);
+        _host.Seconds(1);
+        Assert.NotNull(AdService.Showing);
+        // The arrows find the card's close button, not what lies behind the card; Start does not pause behind it.
+        Widgets.ClearFocus();
+        _host.Key(Key.Down);
+        Assert.Same(AdService.CloseButton, Widgets.Focused);
+        _host.Key(Key.P);
+        Assert.NotNull(AdService.Showing);
+        Assert.DoesNotContain(_host.LogSink.Lines, l => l.Text == "Paused");
+        // Escape (or B) closes the card, as its close button does, and play goes on to the next level.
+        _host.Key(Key.Escape);
+        _host.Seconds(2);
+        Assert.Null(AdService.Showing);
+        Assert.Equal(ShippedLevels.All[1].Scene, _host.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(0, _host.Input.PointerEventsSent);
         Assert.Empty(_host.LogSink.Errors());
     }
 }

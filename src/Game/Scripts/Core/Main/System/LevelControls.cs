@@ -108,7 +108,8 @@ public sealed class LevelControls : Behaviour
         bool inPlay = InPlay();
         Input.SteeringEnabled = inPlay;
         ShowPrompts();
-        if (Input.GetActionDown(InputAction.Pause)) _escape?.PressNow();
+        // Pausing behind a full-screen card would close the card instead: the pause button waits for it.
+        if (Input.GetActionDown(InputAction.Pause) && AdService.Showing is null) _escape?.PressNow();
         if (!inPlay) return;
         if (Input.GetActionDown(InputAction.Hint) && UIManager.instance?.Hintbutton is { } hint) Press(hint.GetComponent<Button>());
         if (Input.GetActionDown(InputAction.List)) Press(LevelManager.LevelManagerInstance?.ToggleBtn);
