@@ -9,7 +9,8 @@ namespace Glimmo.Platform;
 /// focus to the nearest button or slider that way (the first move focuses the first one), repeating while held
 /// (left and right move a focused slider instead); a
 /// focused button inside a scroll view is scrolled into sight. The press action (Enter, Space, the A button)
-/// presses the focused button. A pointer press clears the focus.
+/// presses the focused button; with none focused (and no steered cursor) it focuses the first, as the first arrow
+/// does. A pointer press clears the focus.
 /// </summary>
 internal sealed class WidgetFocus
 {
@@ -36,7 +37,10 @@ internal sealed class WidgetFocus
         else if (bindings.Down(input, InputAction.PreviousEntry) || (shift && input.KeyDown(Key.Tab))) Step(backwards: true);
         else if (!steering) Navigate(input, bindings, dt);
         else _heldDirection = Vector2.Zero;
-        if (bindings.Down(input, InputAction.Press) && Focused is { } f) f.Submit();
+        if (!bindings.Down(input, InputAction.Press)) return;
+        if (Focused is { } f) f.Submit();
+        // With nothing focused and no cursor to press with, the first press shows where the focus is.
+        else if (!steering) Step(backwards: false);
     }
 
     public void Clear()

@@ -111,6 +111,27 @@ public class ArrowReachTests : GameTest
         Assert.Empty(_host.LogSink.Errors());
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_characters_dialog_goes_line_by_line_with_the_press_key_alone_and_then_the_cursor_steers(Key press)
+    {
+        Assert.True(_host.Engine.Start("Beach"), string.Join("\n", _host.LogSink.Errors()));
+        _host.Seconds(1);
+        Assert.True(DialogPanel.AnyOpen);
+        Assert.False(Input.SteeringEnabled);
+        for (int i = 0; i < 12 && DialogPanel.AnyOpen; i++)
+        {
+            _host.Key(press);
+            _host.Seconds(0.5);
+        }
+        Assert.False(DialogPanel.AnyOpen);
+        _host.Frames(2);
+        Assert.True(Input.SteeringEnabled);
+        Assert.Equal(0, _host.Input.PointerEventsSent);
+        Assert.Empty(_host.LogSink.Errors());
+    }
+
     [Fact]
     public void The_level_complete_panel_and_the_card_after_it_answer_the_arrows_enter_and_escape()
     {
