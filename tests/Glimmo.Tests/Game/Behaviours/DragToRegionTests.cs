@@ -83,6 +83,24 @@ public class DragToRegionTests : GameTest
     }
 
     [Fact]
+    public void An_object_carried_in_one_engine_leaves_presses_in_another_engine_alone()
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.ClickDragKey, 1);
+        Level();
+        var from = _host.ScreenPointOf(Dragged);
+        _host.Tap(from.X, from.Y);
+        Assert.True(_drag.Carrying);
+        Assert.True(DragObj.PressPutsDown);
+        using (var other = new HeadlessHost())
+        {
+            other.Frames(1);
+            Assert.False(DragObj.PressPutsDown);
+        }
+        _host.Engine.MakeCurrent();
+        Assert.True(DragObj.PressPutsDown);
+    }
+
+    [Fact]
     public void With_click_to_pick_up_a_carried_object_put_down_off_its_region_stays_and_over_the_interface_goes_back()
     {
         _host.Engine.Preferences.SetInt(Accessibility.ClickDragKey, 1);

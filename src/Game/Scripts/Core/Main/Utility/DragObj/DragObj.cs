@@ -51,11 +51,28 @@ public class DragObj : Behaviour
     private Vector2 _pressAt;
     private const float ClickSlopPixels = 12f;
 
+    // Kept per engine, so engines side by side (tests) never see each other's carried objects.
+    private sealed class Carried
+    {
+        public int PutDownFrame = -1;
+        public int Count;
+    }
+
+    private static readonly EngineLocal<Carried> CarriedNow = new(static () => new Carried());
+
     /// <summary>The frame in which a click put a carried object down (that press is not a miss).</summary>
-    internal static int PutDownFrame { get; private set; } = -1;
+    internal static int PutDownFrame
+    {
+        get => CarriedNow.Value.PutDownFrame;
+        private set => CarriedNow.Value.PutDownFrame = value;
+    }
 
     /// <summary>How many objects a click has picked up and not yet put down.</summary>
-    internal static int CarriedCount { get; private set; }
+    internal static int CarriedCount
+    {
+        get => CarriedNow.Value.Count;
+        private set => CarriedNow.Value.Count = value;
+    }
 
     /// <summary>Whether a press now picks up nothing new but puts a carried object down.</summary>
     internal static bool PressPutsDown => CarriedCount > 0 || PutDownFrame == Time.FrameCount;
