@@ -22,7 +22,7 @@ public sealed class HeadlessRun : IDisposable
     {
         _frame++;
         float a = _frame * 0.05f;
-        float x = 640 + 300 * MathF.Cos(a), y = 360 + 200 * MathF.Sin(a);
+        float x = 640 + 300 * MathF.Cos(a), y = 360 - 200 * MathF.Sin(a);
         if (_frame % 60 == 0) _host.Input.Click(x, y);
         else _host.Input.MoveTo(x, y);
         _host.Frames(1);

@@ -37,7 +37,7 @@ public static class LevelHeadlessFps
         int w = host.Backend.ScreenWidth, h = host.Backend.ScreenHeight;
         void Frame(int f)
         {
-            host.Input.MoveTo(w * 0.5f + 200 * MathF.Cos(f * 0.03f), h * 0.5f + 100 * MathF.Sin(f * 0.03f));
+            host.Input.MoveTo(w * 0.5f + 200 * MathF.Cos(f * 0.03f), h * 0.5f - 100 * MathF.Sin(f * 0.03f));
             host.Frames(1);
         }
         for (int f = 0; f < 300; f++) Frame(f);

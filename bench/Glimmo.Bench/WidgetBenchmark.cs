@@ -24,7 +24,7 @@ public static class WidgetBenchmark
         void Frame(int f)
         {
             for (int i = 0; i < labels.Count; i++) labels[i].Value = values[i];
-            float x = (f * 37) % w, y = h * 0.5f + (f % 7) * 10;
+            float x = (f * 37) % w, y = h * 0.5f - (f % 7) * 10;
             host.Input.MoveTo(x, y);
             host.Frames(1);
         }
