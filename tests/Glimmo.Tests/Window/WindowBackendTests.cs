@@ -214,15 +214,31 @@ public class WindowBackendTests
         Assert.True(first >= 0, $"only silence in {samples.Length} recorded samples");
         int from = first + rate / 20, to = last - rate / 20;
         Assert.True(to - from > rate / 4, $"only {(last - first) / (double)rate:0.00} s of sound was recorded");
+        // On a busy machine the card may not keep the device fed, and the sink fills the gap with silence: level
+        // and pitch are measured over the 10 ms blocks the tone sounds all through (no run of near-silent samples).
+        const int block = rate / 100, quietRun = 8;
         double sumSq = 0;
-        int crossings = 0;
-        for (int i = from; i < to; i++)
+        int crossings = 0, counted = 0;
+        for (int start = from; start + block <= to; start += block)
         {
-            sumSq += (double)samples[i] * samples[i];
-            if (samples[i - 1] < 0 && samples[i] >= 0) crossings++;
+            int quiet = 0;
+            bool gap = false;
+            for (int i = start; i < start + block && !gap; i++)
+            {
+                quiet = Math.Abs((int)samples[i]) < 300 ? quiet + 1 : 0;
+                gap = quiet >= quietRun;
+            }
+            if (gap) continue;
+            for (int i = start; i < start + block; i++)
+            {
+                sumSq += (double)samples[i] * samples[i];
+                if (samples[i - 1] < 0 && samples[i] >= 0) crossings++;
+            }
+            counted += block;
         }
-        double rms = Math.Sqrt(sumSq / (to - from)) / 32768.0;
-        double hz = crossings / ((to - from) / (double)rate);
+        Assert.True(counted > rate / 4, $"the tone sounded unbroken for only {counted / (double)rate:0.00} s");
+        double rms = Math.Sqrt(sumSq / counted) / 32768.0;
+        double hz = crossings / (counted / (double)rate);
         // A sine of amplitude 0.25 has an RMS of 0.177.
         Assert.InRange(rms, 0.15, 0.2);
         Assert.InRange(hz, TestCard.ToneHz - 10, TestCard.ToneHz + 10);
