@@ -130,4 +130,26 @@ public class SoundCaptionTests : GameTest
                 Assert.False(box.Overlaps(b.RectTransform!.ScreenRect), $"the caption {box} lies under the tutorial band {b.RectTransform!.ScreenRect}");
         Assert.True(box.YMax <= Screen.Height, $"the caption {box} leaves the screen");
     }
+
+    // Drawn last on the level's canvas, a caption over the level-complete card would hide its buttons.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1200, 500)]
+    public void The_fanfares_caption_stands_clear_of_the_level_complete_card(int width, int height)
+    {
+        _host.Backend.ScreenWidth = width;
+        _host.Backend.ScreenHeight = height;
+        _host.Engine.Preferences.SetInt(Accessibility.CaptionsKey, 1);
+        Assert.True(_host.Engine.Start("Level3"), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(2);
+        var manager = LevelManager.LevelManagerInstance!;
+        foreach (var t in manager.TargetObjDic.Values.ToList())
+            (t.hiddenObjFoundType == HiddenObjFoundType.Drag ? t.DragRegionAction : t.TargetClickAction)!.Invoke();
+        _host.Seconds(LevelManager.GameEndDelaySeconds + 0.5);
+        Assert.Equal("Fanfare: level complete!", Captions.Shown);
+        var card = manager.GameEndUI!.Transform.Find("Panel")!.Owner.RectTransform!.ScreenRect;
+        var box = Captions.Canvas!.Transform.Find("Caption")!.Owner.RectTransform!.ScreenRect;
+        Assert.False(box.Overlaps(card), $"the caption {box} lies on the level-complete card {card}");
+        Assert.True(box.Y >= 0 && box.YMax <= height, $"the caption {box} leaves the screen");
+    }
 }

@@ -33,8 +33,10 @@ public class SoundCaptions : Behaviour
     [NotSceneData] public SceneObject? Canvas;
 
     private SceneObject? _box;
-    // The tutorial's dark bands, drawn on a canvas above this one: a caption goes above the band shown.
+    // What a caption must not lie on: the tutorial's dark bands (drawn on a canvas above this one) and the
+    // level-complete card, whose buttons the fanfare's caption would hide.
     private List<SceneObject?>? _tutorialBands;
+    private SceneObject? _endCard;
     private Image? _boxImage;
     private Text? _text;
     private float _left;
@@ -60,6 +62,7 @@ public class SoundCaptions : Behaviour
         if (Canvas is null) return;
         var tutorial = Owner.Scene?.Find("Tutorial");
         _tutorialBands = tutorial?.GetComponent<TutorialManager>()?.black ?? tutorial?.GetComponent<TutoialsManager>()?.black;
+        _endCard = LevelManager.LevelManagerInstance?.GameEndUI?.Transform.Find("Panel")?.Owner;
         _box = new SceneObject("Caption", rect: true);
         _box.Transform.SetParent(Canvas.Transform, false);
         _box.RectTransform!.SetLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, BoxSize);
@@ -105,6 +108,8 @@ public class SoundCaptions : Behaviour
             _box?.SetActive(false);
             return;
         }
+        // What it keeps clear of may open or be laid out after the cue.
+        Place();
         SetAlpha(MathF.Min(_left / FadeSeconds, 1f));
     }
 
@@ -135,12 +140,20 @@ public class SoundCaptions : Behaviour
         }
         else centre = new Vector2(Screen.Width * 0.5f, Gap * scale + size.Y * 0.5f);
         if (_tutorialBands is not null)
-            foreach (var band in _tutorialBands)
-                if (band is { ActiveInHierarchy: true, RectTransform: { } b } && b.ScreenRect is var br
-                    && centre.Y - size.Y * 0.5f < br.YMax && centre.Y + size.Y * 0.5f > br.Y)
-                    centre.Y = br.YMax + Gap * scale + size.Y * 0.5f;
+            foreach (var band in _tutorialBands) StepClearOf(band, ref centre, size, Gap * scale);
+        StepClearOf(_endCard, ref centre, size, Gap * scale);
         centre.X = Math.Clamp(centre.X, size.X * 0.5f, MathF.Max(size.X * 0.5f, Screen.Width - size.X * 0.5f));
         centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, MathF.Max(size.Y * 0.5f, Screen.Height - size.Y * 0.5f));
         _box!.Transform.Position = new Vector3(centre, 0);
+    }
+
+    // Above the obstacle where there is room, else below it.
+    private static void StepClearOf(SceneObject? obstacle, ref Vector2 centre, Vector2 size, float gap)
+    {
+        if (obstacle is not { ActiveInHierarchy: true, RectTransform: { } rt }) return;
+        var r = rt.ScreenRect;
+        if (r.IsEmpty || centre.Y - size.Y * 0.5f >= r.YMax || centre.Y + size.Y * 0.5f <= r.Y
+            || centre.X - size.X * 0.5f >= r.XMax || centre.X + size.X * 0.5f <= r.X) return;
+        centre.Y = r.YMax + gap + size.Y <= Screen.Height ? r.YMax + gap + size.Y * 0.5f : r.Y - gap - size.Y * 0.5f;
     }
 }
