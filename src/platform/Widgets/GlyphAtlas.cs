@@ -36,6 +36,16 @@ internal sealed class GlyphAtlas
         return g;
     }
 
+    private bool _digits;
+
+    /// <summary>Draws the digits 0 to 9 in now, so a label that counts (a countdown, a coin count) adds none mid-play.</summary>
+    public void AddDigits()
+    {
+        if (_digits) return;
+        _digits = true;
+        for (int d = '0'; d <= '9'; d++) Get(_face.Metrics(d).Index);
+    }
+
     /// <summary>Tells the renderer to upload the texture again if glyphs were added.</summary>
     public void Commit() => _sheet.Commit();
 

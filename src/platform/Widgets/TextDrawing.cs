@@ -95,6 +95,7 @@ internal static class TextDrawing
         layout.PixelSize = size;
         var atlas = face.Atlas(size);
         layout.Atlas = atlas;
+        if (HasDigit(s)) atlas.AddDigits();
         float scale = atlas.Scale;
         BreakLines(face, s, scale, maxWidth, layout);
 
@@ -200,6 +201,13 @@ internal static class TextDrawing
             prev = digit ? -1 : m.Index;
         }
         into.AddLine(lineStart, s.Length, content);
+    }
+
+    private static bool HasDigit(string s)
+    {
+        foreach (char c in s)
+            if (c is >= '0' and <= '9') return true;
+        return false;
     }
 
     /// <summary>The letter at i (a surrogate pair counts as one; i moves to its last half).</summary>

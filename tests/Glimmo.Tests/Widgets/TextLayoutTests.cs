@@ -213,6 +213,23 @@ public class TextLayoutTests : IDisposable
         Assert.True(sizes.Count == 1, "sizes " + string.Join(", ", sizes));
     }
 
+    // A digit first drawn mid-play would grow the glyph table (and the sheet) in a frame of steady play.
+    [Fact]
+    public void A_label_that_counts_has_every_digit_drawn_in_from_its_first_layout()
+    {
+        var t = Label("Time 07", new Vector2(400, 100), fontSize: 47);
+        _host.Frames(2);
+        var atlas = LayoutOf(t).Atlas!;
+        int glyphs = atlas.GlyphCount;
+        foreach (var v in (string[])["Time 12", "Time 34", "Time 56", "Time 89"])
+        {
+            t.Value = v;
+            _host.Frames(1);
+            Assert.Same(atlas, LayoutOf(t).Atlas);
+            Assert.Equal(glyphs, atlas.GlyphCount);
+        }
+    }
+
     [Fact]
     public void The_layout_is_made_again_only_when_something_it_depends_on_changes()
     {
@@ -227,13 +244,13 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(t.LayoutVersion, lay.Version);
         Assert.Equal(version, atlas.Texture.Version);
 
-        t.Value = "Score 987";                // new letters reach the atlas
+        t.Value = "Score wax";                // new letters reach the atlas
         _host.Frames(1);
         Assert.Same(lay, t.LayoutCache);
         Assert.True(atlas.Texture.Version > version);
         Assert.Equal(first.X, lay.Quads[0].X);
 
-        t.Owner.RectTransform!.SizeDelta = new Vector2(150, 300);   // "Score" fits, "Score 987" does not
+        t.Owner.RectTransform!.SizeDelta = new Vector2(150, 300);   // "Score" fits, "Score wax" does not
         _host.Frames(1);
         Assert.Equal(2, t.RenderedLineCount);
     }
