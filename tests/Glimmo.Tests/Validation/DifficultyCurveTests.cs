@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Glimmo.Game;
 using Glimmo.Platform;
 using Glimmo.Play;
@@ -16,7 +15,7 @@ public class DifficultyCurveTests
     public void Findability_falls_and_clutter_rises_from_the_first_levels_to_the_last()
     {
         var levels = new List<LevelFindability>();
-        foreach (var name in PlayOrder())
+        foreach (var name in ShippedLevels.All.Select(l => l.Scene))
         {
             using var host = new HeadlessHost(RepoAssets.Root);
             host.Engine.Random = new Random(1);
@@ -44,11 +43,5 @@ public class DifficultyCurveTests
         Assert.True(First(l => l.Mean) > Middle(l => l.Mean) && Middle(l => l.Mean) > Last(l => l.Mean), Table());
         Assert.True(levels[^1].Mean < levels[0].Mean, Table());
         Assert.True(Last(l => l.Clutter) > First(l => l.Clutter), Table());
-    }
-
-    private static List<string> PlayOrder()
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoAssets.Root, "levels.json")));
-        return [.. doc.RootElement.EnumerateArray().Select(e => e.GetProperty("scene").GetString()!)];
     }
 }
