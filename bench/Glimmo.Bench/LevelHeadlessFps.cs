@@ -5,10 +5,11 @@ namespace Glimmo.Bench;
 
 /// <summary>
 /// Every level of the level list played steadily on the headless backend, the pointer circling over the picture:
-/// frames per second of the game and engine together, and the draw calls of the last frame (batches that have
-/// quads, one draw call each in the window's renderer). One engine plays the levels in turn, as a player going
-/// from level to level; the list is played twice and the second round counted, so the first levels do not pay
-/// for compiling the code every level runs.
+/// frames per second of the game and engine together; the process's CPU time a frame (on a busy machine the wall
+/// clock also counts the time the scheduler gave to others, the CPU time does not); and the draw calls of the
+/// last frame (batches that have quads, one draw call each in the window's renderer). One engine plays the
+/// levels in turn, as a player going from level to level; the list is played twice and the second round
+/// counted, so the first levels do not pay for compiling the code every level runs.
 /// </summary>
 public static class LevelHeadlessFps
 {
@@ -21,13 +22,14 @@ public static class LevelHeadlessFps
         foreach (var level in levels) Run(host, level, 300, problems);
         foreach (var level in levels)
         {
-            if (Run(host, level, frames, problems) is not var (fps, drawCalls)) continue;
+            if (Run(host, level, frames, problems) is not var (fps, cpuUs, drawCalls)) continue;
             figures.Add("level_headless_fps_" + level, fps);
+            figures.Add("level_headless_cpu_us_" + level, cpuUs);
             figures.Add("level_draw_calls_" + level, drawCalls);
         }
     }
 
-    private static (double Fps, int DrawCalls)? Run(HeadlessHost host, string level, int frames, TextWriter problems)
+    private static (double Fps, double CpuUs, int DrawCalls)? Run(HeadlessHost host, string level, int frames, TextWriter problems)
     {
         if (!host.Engine.Scenes.LoadNow(level))
         {
@@ -41,8 +43,14 @@ public static class LevelHeadlessFps
             host.Frames(1);
         }
         for (int f = 0; f < 300; f++) Frame(f);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++) Frame(300 + f);
-        return (frames / watch.Elapsed.TotalSeconds, host.Backend.CountingRenderer.LastDrawCalls);
+        watch.Stop();
+        process.Refresh();
+        double cpuUs = (process.TotalProcessorTime - cpu).TotalMicroseconds / frames;
+        return (frames / watch.Elapsed.TotalSeconds, cpuUs, host.Backend.CountingRenderer.LastDrawCalls);
     }
 }

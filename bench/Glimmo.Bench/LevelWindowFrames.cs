@@ -30,7 +30,7 @@ public static class LevelWindowFrames
         var data = Directory.CreateTempSubdirectory("glimmo-bench-levels-").FullName;
         using (backend)
         {
-            var engine = new Engine(backend, new EngineOptions { AssetsRoot = assets, DataFolder = data });
+            var engine = new Engine(backend, new EngineOptions { AssetsRoot = assets, DataFolder = data, CollectOnSceneChange = true });
             try
             {
                 var levels = engine.Scenes.Levels.Select(l => l.Scene).ToList();

@@ -6,9 +6,10 @@ namespace Glimmo.Bench;
 
 /// <summary>
 /// Resident memory of the game going title → level → title through every level of the list, again and again, in
-/// a real window (textures on the software renderer live in the process, so whatever the graphics driver keeps is
-/// counted too). Each scene is drawn a few frames so its pictures are uploaded. Growth is the resident size after
-/// the last cycle against the highest seen during the first, in percent.
+/// a real window, its engine set up as the window game's (textures on the software renderer live in the process,
+/// so whatever the graphics driver keeps is counted too). Each scene is drawn a few frames so its pictures are
+/// uploaded. Growth is the resident size after the last cycle against the highest seen during the first, in
+/// percent.
 /// </summary>
 public static class RssCycles
 {
@@ -33,7 +34,7 @@ public static class RssCycles
         var data = Directory.CreateTempSubdirectory("glimmo-bench-rss-").FullName;
         using (backend)
         {
-            var engine = new Engine(backend, new EngineOptions { AssetsRoot = assets, DataFolder = data });
+            var engine = new Engine(backend, new EngineOptions { AssetsRoot = assets, DataFolder = data, CollectOnSceneChange = true });
             try
             {
                 var levels = engine.Scenes.Levels.Select(l => l.Scene).ToList();

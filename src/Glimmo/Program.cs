@@ -69,6 +69,7 @@ using (backend)
         // A designer's change to the open scene's files shows at once.
         HotReload = true,
         LockDataFolder = false, // held above, before the window opened
+        CollectOnSceneChange = true,
     });
     if (placementProblem is not null) Log.Error(placementProblem);
     // Each level opened is checked as the validator checks it; problems go to the log.

@@ -14,6 +14,13 @@ public sealed class EngineOptions
 
     /// <summary>Packs the small pictures of each scene shown into atlas pages, so that they draw in few batches.</summary>
     public bool PackAtlases { get; init; } = true;
+
+    /// <summary>
+    /// Collects the garbage each time a new scene is shown, so the process's memory stays near what the scene
+    /// needs (the window game does; tests, which change scenes thousands of times in one process, need not).
+    /// </summary>
+    public bool CollectOnSceneChange { get; init; }
+
     /// <summary>
     /// Hold a lock on the data folder while the engine runs, so a second engine on the same folder (another copy
     /// of the game) is refused with <see cref="DataFolderInUseException"/> instead of writing over its progress.

@@ -223,6 +223,10 @@ public sealed class SceneManager
         foreach (var r in roots) r.PlaceInScene(scene);
         _engine.SceneActivated(scene);
         SettleAssets(scene);
+        // What the old scene and the load left behind (decoded pictures, atlas pages, sounds) is garbage now; taken
+        // at once, while the player waits for the new screen anyway, it goes back before the next scene's load
+        // would pile onto it.
+        if (_engine.Options.CollectOnSceneChange) GC.Collect();
     }
 
     /// <summary>
