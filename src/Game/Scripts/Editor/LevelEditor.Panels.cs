@@ -306,9 +306,27 @@ public sealed partial class LevelEditor
     /// <summary>The window was asked to close: with changes not saved, the editor asks first.</summary>
     public bool HoldClose()
     {
-        if (!IsOpen || _view is null || !History.HasUnsavedChanges) return false;
+        if (Document is null || !History.HasUnsavedChanges) return false;
+        if (PlayTesting)
+        {
+            // Closed in the middle of a play-test: back to the editor, which asks there.
+            _askOnReturn = true;
+            BackFromPlayTest();
+            return true;
+        }
+        if (!IsOpen || _view is null) return false;
         _view.Prompt.SetActive(true);
         return true;
+    }
+
+    private bool _askOnReturn;
+
+    /// <summary>The question left to ask when the editor's scene is shown again.</summary>
+    private void AskIfLeft()
+    {
+        if (!_askOnReturn || _view is null) return;
+        _askOnReturn = false;
+        _view.Prompt.SetActive(true);
     }
 
     public void SaveAndQuit()

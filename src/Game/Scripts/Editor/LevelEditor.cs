@@ -148,6 +148,7 @@ public sealed partial class LevelEditor : EngineSystem
     {
         if (!IsOpen || _view is null) return;
         _view.FitToWindow(Engine.ScreenWidth, Engine.ScreenHeight);
+        AskIfLeft();
         if (_placeCamera) PlaceCamera();
         else if (_applyCamera) ApplyCamera();
         _applyCamera = false;

@@ -107,4 +107,23 @@ public class LevelEditorPlayTestTests
         Assert.Equal(edited, e.LevelText("Level1"));
         Assert.Contains("\"flip\": \"x\"", edited);
     }
+
+    [Fact]
+    public void Closing_the_window_during_a_play_test_with_unsaved_changes_comes_back_to_the_editor_and_asks()
+    {
+        using var e = new EditorHost("Level1");
+        e.Editor.Select(e.Editor.Items.First(i => !i.IsRegion));
+        e.Host.Frames(1);
+        e.Host.Key(Key.H);
+        e.Host.Key(Key.F5);
+        e.Host.Frames(3);
+        Assert.True(e.Editor.PlayTesting);
+
+        e.Host.Input.Close();
+        e.Host.Frames(3);
+        Assert.False(e.Host.Engine.QuitRequested);
+        Assert.Equal(LevelEditor.SceneName, e.Host.Engine.Scenes.ActiveScene.Name);
+        Assert.True(e.Editor.View!.Prompt.ActiveSelf);
+        Assert.True(e.Editor.History.HasUnsavedChanges);
+    }
 }
