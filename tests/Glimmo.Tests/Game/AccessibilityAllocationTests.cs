@@ -11,17 +11,19 @@ public class AccessibilityAllocationTests : GameTest
     public AccessibilityAllocationTests() : base(RepoPaths.Assets) { }
 
     // Each text size lays the countdown out anew every second; a size that changed with the digits made a new
-    // glyph atlas mid-play.
+    // glyph atlas mid-play. Reduced motion takes other paths (fades for flights, still marks), so both ways.
     [Theory]
-    [InlineData(125, 1)]
-    [InlineData(150, 1)]
-    [InlineData(150, 2)]
-    public void Steady_play_with_every_setting_on_allocates_nothing_per_frame(int textSize, int level)
+    [InlineData(125, 1, true)]
+    [InlineData(150, 1, true)]
+    [InlineData(150, 2, true)]
+    [InlineData(150, 1, false)]
+    public void Steady_play_with_every_setting_on_allocates_nothing_per_frame(int textSize, int level, bool reducedMotion)
     {
         var prefs = _host.Engine.Preferences;
         prefs.SetInt(Accessibility.TextSizeKey, textSize);
-        foreach (var key in (string[])[Accessibility.ReducedMotionKey, Accessibility.CaptionsKey, Accessibility.HighContrastKey, Accessibility.ClickDragKey, Accessibility.LongerCountdownKey])
+        foreach (var key in (string[])[Accessibility.CaptionsKey, Accessibility.HighContrastKey, Accessibility.ClickDragKey, Accessibility.LongerCountdownKey])
             prefs.SetInt(key, 1);
+        prefs.SetInt(Accessibility.ReducedMotionKey, reducedMotion ? 1 : 0);
         Assert.True(_host.Engine.Start(ShippedLevels.Flat[level]), string.Join("\n", _host.LogSink.Errors()));
         _host.Frames(2);
         var manager = LevelManager.LevelManagerInstance!;
