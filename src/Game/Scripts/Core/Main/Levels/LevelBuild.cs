@@ -343,6 +343,8 @@ internal sealed partial class LevelBuild
                     {
                         [nameof(Text)] = new JsonObject { [nameof(Text.Value)] = english },
                         [nameof(MultiLanguageTextTracker)] = new JsonObject { [nameof(MultiLanguageTextTracker.LanguageValue)] = entries },
+                        // With keys or a pad, its ".keys" or ".pad" text where the tables have one.
+                        [nameof(DevicePrompt)] = new JsonObject { [nameof(DevicePrompt.Key)] = keys[i] },
                     },
                 },
             });
