@@ -23,7 +23,7 @@ public static class CoverScene
 
         Ui.Backdrop(canvas, "sprites/backgrounds/level2", "#F6EEFF80");
         Ui.Picture(canvas, "Logo", "sprites/ui/logo").At(0.5, 1, 0, -40, 900, 352, py: 1);
-        Ui.Label(canvas, "Tagline", "title.tagline", 44, Style.Ink).At(0.5, 1, 0, -420, 1100, 70);
+        Ui.Label(canvas, "Tagline", "title.tagline", 44, Style.Ink).At(0.5, 1, 0, -432, 1100, 70);
 
         var play = Ui.WordButton(canvas, "Play", Style.Green, "button.play", "sprites/ui/play", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.onPLayclick)))
             .At(0.5, 0.5, 0, -110, 560, 150);

@@ -42,7 +42,9 @@ public static class DailyRewardPanel
             // Children by position, as the reward behaviour expects: shade, day, highlight, picture, claimed mark.
             day.Child("Shade").Fill().With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#FFFFFF59", [nameof(Image.RaycastTarget)] = false });
             Ui.Label(day, "Day", "daily.day." + (d + 1), Style.SmallSize, Style.White).At(0.5, 1, 0, -40, 170, 56);
-            Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
+            // Stretched round the whole button: a backdrop behind its words, not a picture beside them.
+            var glow = Ui.Picture(day, "Glow", "sprites/ui/glow").Fill(-30, -30, -30, -30).Inactive();
+            glow.Component(nameof(Image))[nameof(Image.PreserveAspect)] = false;
             var reward = Ui.Picture(day, "Reward", d == 6 ? "sprites/ui/chest" : "sprites/ui/coin").At(0.5, 0.5, 0, 0, 110, 110);
             Ui.Text(reward, "Amount", "+" + Coins[d], Style.SmallSize, Style.White).At(0.5, 0, 0, -52, 170, 48);
             // The claimed tick stamps the reward's picture, clear of the amount under it.

@@ -72,20 +72,22 @@ public static class SelectorScene
         var stars = card.Child("Stars").At(1, 1, -250, -58, 210, 60).Inactive();
         stars.With(nameof(HorizontalLayoutGroup), new JsonObject { [nameof(HorizontalLayoutGroup.Spacing)] = 8, [nameof(HorizontalLayoutGroup.FitContent)] = false });
         for (int i = 1; i <= 3; i++) Ui.Picture(stars, "Star" + i, "sprites/ui/star-empty").At(0.5, 0.5, 0, 0, 60, 60);
-        Ui.Text(card, "Best", "", 32, Style.SoftInk).At(1, 1, -250, -112, 300, 44).Inactive();
+        Ui.Text(card, "Best", "", 32, Style.SoftInk).At(1, 1, -250, -120, 300, 44).Inactive();
         // The name ends before the tick and the play mark at the right.
-        Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 460, 90, px: 0).With(nameof(MultiLanguageTextTracker));
+        var name = Ui.Text(card, "Name", "", 60).At(0, 0, 410, 70, 460, 90, px: 0);
+        name.With(nameof(MultiLanguageTextTracker));
         Ui.Picture(card, "Play", "sprites/ui/play", Style.Ink).At(1, 0.5, -70, 0, 80, 80);
         // A finished level carries a tick beside its play mark.
         var done = Ui.Picture(card, "Done", "sprites/ui/check").At(1, 0.5, -170, 0, 84, 84).Inactive();
         var lockImg = card.Child("Lock").Fill(10, 10, 10, 10);
         lockImg.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#E9E1F5E6", [nameof(Image.RaycastTarget)] = false });
         Ui.Picture(lockImg, "Icon", "sprites/ui/lock").At(0, 0.5, 190, 0, 130, 130);
-        Ui.Label(lockImg, "Text", "selector.locked", Style.BodySize, Style.SoftInk).At(0, 0.5, 400, 0, 620, 120, px: 0);
+        // In the name's place (the name is hidden while locked), clear of the number above and the play mark.
+        Ui.Label(lockImg, "Text", "selector.locked", Style.BodySize, Style.SoftInk, align: "MiddleLeft").At(0, 0, 400, 60, 560, 100, px: 0);
         var loading = card.Child("Loading").Fill(10, 10, 10, 10);
         loading.With(nameof(Image), new JsonObject { [nameof(Image.Color)] = "#5B3E86D9", [nameof(Image.RaycastTarget)] = false });
         Ui.Label(loading, "Text", "loading.title", Style.TitleSize, Style.White).Fill(20, 20, 20, 20);
-        card.With(nameof(LevelButton), new JsonObject { [nameof(LevelButton.lockimg)] = lockImg.Ref(), [nameof(LevelButton.Loading)] = loading.Ref(), [nameof(LevelButton.done)] = done.Ref() });
+        card.With(nameof(LevelButton), new JsonObject { [nameof(LevelButton.lockimg)] = lockImg.Ref(), [nameof(LevelButton.Loading)] = loading.Ref(), [nameof(LevelButton.done)] = done.Ref(), [nameof(LevelButton.HiddenWhileLocked)] = name.Ref() });
         return new JsonObject { ["objects"] = new JsonArray(card.ToJson()) };
     }
 }

@@ -95,7 +95,8 @@ public sealed class SettingsPanel
         var back = button.Child("StateBack").At(1, 0, -14, 14, 58, 58);
         back.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.Round, [nameof(Image.RaycastTarget)] = false });
         var state = Ui.Picture(button, "State", "sprites/ui/check").At(1, 0, -14, 14, 62, 62);
-        Ui.Label(parent, name + "Label", key, Style.SmallSize).At(0.5, 1, x, -200, 212, 60);
+        // Below the on/off badge that hangs from the button's corner.
+        Ui.Label(parent, name + "Label", key, Style.SmallSize).At(0.5, 1, x, -206, 212, 60);
         return state;
     }
 }

@@ -103,7 +103,8 @@ public static class Ui
         if (!active) screen.Inactive();
         var card = screen.Child("Card").At(0.5, 0.5, 0, 0, width, height);
         card.With(nameof(Image), new JsonObject { [nameof(Image.Sprite)] = Style.Card, [nameof(Image.Type)] = "Sliced" });
-        Label(card, "Title", titleKey, Style.TitleSize).At(0.5, 1, 0, -78, width - 200, 100);
+        // Clear of a close button in either top corner, however large the player's text size makes the title.
+        Label(card, "Title", titleKey, Style.TitleSize).At(0.5, 1, 0, -78, width - 320, 100);
         return (screen, card);
     }
 

@@ -21,7 +21,7 @@ public class ScreenLayoutTests : GameTest
     public static readonly (int Width, int Height)[] LevelSizes = [.. Sizes, (600, 800)];
 
     /// <summary>Text sizes the layouts must hold at (1 is the size the scene files give; the player's setting multiplies it).</summary>
-    public static readonly float[] TextScales = [1f];
+    public static readonly float[] TextScales = [1f, 1.25f, 1.5f];
 
     public static IEnumerable<string> Scenes =>
         ["Boot", "Cover", "LevelSelector", "Ending", .. ShippedLevels.All.Select(l => l.Scene)];

@@ -81,26 +81,31 @@ public class LevelFileTests : IDisposable
         var button = card.GetComponent<LevelButton>()!;
         Assert.Equal((levels.Count - 1, "Level9"), (button.levelvalue, button.LevelName));
         Assert.Equal($"Level {levels.Count}", card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value);
-        Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
         Assert.Equal("sprites/backgrounds/level2", card.Transform.Find("Picture")!.Owner.GetComponent<Image>()!.Sprite!.ResourcePath);
-        GlobalSetting.ChangeCurrentLanguage("French");
-        Assert.Equal(($"Niveau {levels.Count}", "Le grenier"), (card.Transform.Find("Number")!.Owner.GetComponent<Text>()!.Value, card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value));
-        // German has no title of its own: the English one shows.
-        GlobalSetting.ChangeCurrentLanguage("German");
-        Assert.Equal("The attic", card.Transform.Find("Name")!.Owner.GetComponent<Text>()!.Value);
         // The 3D level's card shows its thumbnail on the panel.
         var room = content.Transform.Find(levels.First(l => l.Kind == "3d").Scene)!;
         Assert.True(room.Find("Picture/Prop")!.Owner.ActiveInHierarchy);
         Assert.False(card.Transform.Find("Picture/Prop")!.Owner.ActiveInHierarchy);
 
-        // Locked while the level before it is not done; the view has snapped to the highest unlocked level.
+        // Locked while the level before it is not done, its words in place of the name; the view has snapped to
+        // the highest unlocked level.
         Assert.True(card.Transform.Find("Lock")!.Owner.ActiveInHierarchy);
+        Assert.False(card.Transform.Find("Name")!.Owner.ActiveInHierarchy);
         Assert.False(button.isActive);
         host.Engine.Preferences.SetInt("levelvalue", levels.Count - 1);
         host.Engine.Scenes.Load("LevelSelector");
         host.Frames(3);
         card = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll/Content/Level9")!;
         Assert.True(card.GetComponent<LevelButton>()!.isActive);
+        Text Shown(string part) => card.Transform.Find(part)!.Owner.GetComponent<Text>()!;
+        Assert.True(Shown("Name").Owner.ActiveInHierarchy);
+        Assert.Equal("The attic", Shown("Name").Value);
+        GlobalSetting.ChangeCurrentLanguage("French");
+        Assert.Equal(($"Niveau {levels.Count}", "Le grenier"), (Shown("Number").Value, Shown("Name").Value));
+        // German has no title of its own: the English one shows.
+        GlobalSetting.ChangeCurrentLanguage("German");
+        Assert.Equal("The attic", Shown("Name").Value);
+        GlobalSetting.ChangeCurrentLanguage("English");
         var scroll = host.Engine.Scenes.ActiveScene.Find("Canvas/Scroll")!.RectTransform!.ScreenRect;
         Assert.True(scroll.Contains(card.RectTransform!.ScreenRect.Center), "the view snapped to the new level's card");
         host.TapObject(card);

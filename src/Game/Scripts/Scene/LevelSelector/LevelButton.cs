@@ -18,6 +18,9 @@ public sealed class LevelButton : Behaviour
     public SceneObject? lockimg;
     public SceneObject? Loading;
 
+    /// <summary>Hidden while the level is locked: the lock's words stand in its place (the level's name).</summary>
+    public SceneObject? HiddenWhileLocked;
+
     private Button? button;
 
     /// <summary>Shown on a level already finished (below the highest unlocked one).</summary>
@@ -50,6 +53,7 @@ public sealed class LevelButton : Behaviour
         isActive = value;
         if (button is not null) button.Interactable = value;
         lockimg?.SetActive(!value);
+        HiddenWhileLocked?.SetActive(value);
     }
 
     private void OnClick()

@@ -138,7 +138,8 @@ internal sealed partial class LevelBuild
                             new JsonObject
                             {
                                 ["name"] = "Line",
-                                ["rect"] = Rect([0, 0], [1, 1], [0.5, 0.5], [160, 20], [-400, -100]),
+                                // Above the "click to go on" line at the card's foot, however large the text size.
+                                ["rect"] = Rect([0, 0], [1, 1], [0.5, 0.5], [160, 27], [-400, -114]),
                                 ["components"] = new JsonArray(new JsonObject
                                 {
                                     ["type"] = nameof(Text), [nameof(Text.Value)] = "", [nameof(Text.Font)] = "fonts/Comfortaa-Bold", [nameof(Text.FontSize)] = 46,
