@@ -28,6 +28,11 @@ public sealed partial class LevelEditor
     public void Place(string picture, Vector2 at)
     {
         if (Document is null) return;
+        if (Document.IsRoom)
+        {
+            Say(Strings.Get("editor.status.room"));
+            return;
+        }
         if (PictureCatalog.IsBackdrop(picture))
         {
             SetBackdrop(picture);

@@ -18,6 +18,11 @@ public sealed partial class LevelEditor
     {
         if (!IsOpen || _view is null || _view.Camera.IsDestroyed) return;
         _marks.Clear(list.ScreenWidth, list.ScreenHeight, _view.Camera);
+        if (Document!.IsRoom)
+        {
+            _marks.AppendTo(list, 2f);
+            return;
+        }
         if (GridSnap) DrawGrid();
         foreach (var item in _items)
         {

@@ -232,7 +232,7 @@ public sealed partial class LevelEditor
     /// <summary>The objects under a backdrop point, topmost first: pictures by depth, then spots and regions.</summary>
     public List<EditorItem> ItemsAt(Vector2 pixels)
     {
-        var hits = _items.Where(i => i.Contains(pixels)).ToList();
+        var hits = Document is { IsRoom: true } ? [] : _items.Where(i => i.Contains(pixels)).ToList();
         hits.Sort((a, b) => Rank(b).CompareTo(Rank(a)));
         return hits;
 

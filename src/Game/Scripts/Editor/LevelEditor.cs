@@ -104,9 +104,9 @@ public sealed partial class LevelEditor : EngineSystem
         SelectedNode = null;
         _shownVersion = -1;
         _placeCamera = true;
-        _search = document.Root.ContainsKey("backdrop") ? "" : "backgrounds";
+        _search = document.Root.ContainsKey("backdrop") || document.IsRoom ? "" : "backgrounds";
         _pageRow = 0;
-        Say(text is null ? Strings.Get("editor.status.new") : Strings.Get("editor.status.opened"));
+        Say(Strings.Get(document.IsRoom ? "editor.status.room" : text is null ? "editor.status.new" : "editor.status.opened"));
         PlayTesting = false;
         Register();
         if (load) Engine.Scenes.Load(SceneName);
@@ -173,7 +173,8 @@ public sealed partial class LevelEditor : EngineSystem
         view.Backdrop.Sprite = sprite;
         _backdropSize = sprite is null ? new Vector2(1280, 720) : new Vector2(sprite.Rect.Width, sprite.Rect.Height);
         view.Camera.BackgroundColor = EditorItem.Text(doc.Root, "background") is { } bg && Color.TryParseHex(bg, out var c) ? c : Color.Black;
-        view.ShowItems(_items, _backdropSize);
+        // A 3D room's places are not backdrop pixels: it is checked and played here, placed in its file.
+        view.ShowItems(doc.IsRoom ? [] : _items, _backdropSize);
         if (changed || _problems.Count == 0) CheckLevel();
         ShowPanel();
         ShowInspector();
