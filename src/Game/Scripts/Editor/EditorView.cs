@@ -42,6 +42,8 @@ internal sealed class EditorView
     public Button[] CopyButtons { get; }
     public BehaviourPanel Behaviours { get; }
     public Text TooltipTitle { get; }
+    public Button TooltipAdd { get; }
+    public Button TooltipNext { get; }
     public (Text Text, Button Edit)[] TooltipLines { get; }
     public Button RegionButton { get; }
     public Text SubsetText { get; }
@@ -135,7 +137,9 @@ internal sealed class EditorView
             Button("Delete", it, 102, 250, 86, 30, Strings.Get("editor.delete"), editor.DeleteSelected, 13),
             Button("Behaviours", it, 192, 250, 86, 30, Strings.Get("editor.behaviours"), editor.OpenBehaviours, 13),
         ];
-        TooltipTitle = Label("Tooltips", it, 12, 286, 266, 24, Strings.Get("editor.tooltips"), 15);
+        TooltipTitle = Label("Tooltips", it, 12, 286, 168, 24, Strings.Get("editor.tooltips"), 15);
+        TooltipAdd = Button("Add tooltip", it, 184, 286, 40, 24, "+", editor.AddTooltip, 15);
+        TooltipNext = Button("Next tooltip", it, 228, 286, 50, 24, "", editor.NextTooltip, 13);
         TooltipLines = new (Text, Button)[4];
         for (int i = 0; i < TooltipLines.Length; i++)
         {

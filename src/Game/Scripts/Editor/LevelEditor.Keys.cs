@@ -101,8 +101,43 @@ public sealed partial class LevelEditor
         _refresh = true;
     }
 
-    private static string? TooltipKeyOf(EditorItem item) =>
-        item.Node["tooltips"] is JsonArray { Count: > 0 } a && a[0] is JsonValue v && v.TryGetValue<string>(out var k) ? k : null;
+    /// <summary>The key of the target's tooltip shown in the inspector (the name first, then where to look).</summary>
+    private string? TooltipKeyOf(EditorItem item) =>
+        item.Node["tooltips"] is JsonArray a && _tooltip < a.Count && a[_tooltip] is JsonValue v && v.TryGetValue<string>(out var k) ? k : null;
+
+    private int _tooltip;
+
+    private static int TooltipCount(EditorItem item) => (item.Node["tooltips"] as JsonArray)?.Count ?? 0;
+
+    /// <summary>The inspector's tooltip lines go on to the target's next tooltip, round to the first.</summary>
+    public void NextTooltip()
+    {
+        if (Selected is not { IsTarget: true } item || TooltipCount(item) == 0) return;
+        _tooltip = (_tooltip + 1) % TooltipCount(item);
+        _typing = Typing.None;
+        _refresh = true;
+    }
+
+    /// <summary>
+    /// A further tooltip for the selected target (shown by a tap on its list entry after the name: where to look),
+    /// its key in every table, empty until typed, and its English line ready for typing.
+    /// </summary>
+    public void AddTooltip()
+    {
+        if (Selected is not { IsTarget: true } item || item.Node["tooltips"] is not JsonArray old) return;
+        var doc = Document!;
+        int n = old.Count + 1;
+        var key = $"level.{doc.Name}.target.{item.Name.Replace(' ', '_')}.tip{n}";
+        var tooltips = (JsonArray)old.DeepClone();
+        tooltips.Add((JsonNode)JsonValue.Create(key));
+        var commands = new List<EditCommand> { new SetValueCommand(item.Node, "tooltips", tooltips, KeyOrder.Placed) };
+        foreach (var language in Engine.Strings.Languages)
+            if (doc.Table(language) is { } table && !table.ContainsKey(key))
+                commands.Add(new SetValueCommand(table, key, "", KeyOrder.Sorted));
+        Do(new CommandGroup(string.Format(Strings.Get("editor.do.addTooltip"), item.Name), commands));
+        _tooltip = n - 1;
+        EditTooltip(0);
+    }
 
     private void TypingFrame()
     {

@@ -105,6 +105,12 @@ public sealed partial class LevelEditor
             EditorWidgets.SetActive(view.CopyButtons[2], BehavioursOpen);
         }
         EditorWidgets.Show(view.TooltipTitle, target);
+        int tips = target ? TooltipCount(item!) : 0;
+        if (_tooltip >= Math.Max(1, tips)) _tooltip = 0;
+        EditorWidgets.Show(view.TooltipNext, tips > 1);
+        EditorWidgets.Show(view.TooltipAdd, target && tips > 0);
+        if (tips > 1) EditorWidgets.SetText(view.TooltipNext, $"{_tooltip + 1}/{tips}");
+        view.TooltipTitle.Value = Strings.Get(_tooltip == 0 ? "editor.tooltips" : "editor.tooltipsMore");
         for (int i = 0; i < view.TooltipLines.Length; i++)
         {
             var (text, edit) = view.TooltipLines[i];

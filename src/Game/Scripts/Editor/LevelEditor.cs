@@ -217,6 +217,7 @@ public sealed partial class LevelEditor : EngineSystem
             _fieldPage = 0;
             _addingBehaviour = false;
             _fieldPick = Pick.None;
+            _tooltip = 0;
         }
         SelectedNode = item?.Node;
         _refresh = true;

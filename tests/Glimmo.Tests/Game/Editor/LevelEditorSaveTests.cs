@@ -83,4 +83,29 @@ public class LevelEditorSaveTests
         e.Host.Frames(1);
         Assert.False(Input.TextInput);
     }
+
+    [Fact]
+    public void A_second_tooltip_added_in_place_gets_a_key_in_every_table_and_its_typed_text_and_undo_takes_both_away()
+    {
+        using var e = new EditorHost("Level2");
+        var before = Files(e.Assets.Root);
+        e.Editor.Select(e.Editor.ItemNamed("Snail"));
+        e.Host.Frames(1);
+        e.Host.TapWidget(e.Editor.View!.TooltipAdd);
+        e.Host.Input.Type("By the fence");
+        e.Host.Frames(1);
+        e.Host.Key(Key.Enter);
+        e.Control(Key.S);
+
+        const string key = "level.Level2.target.Snail.tip2";
+        Assert.Contains($"\"tooltips\": [\"level.Level2.target.Snail.name\", \"{key}\"]", e.LevelText("Level2"));
+        Assert.Contains($"\"{key}\": \"By the fence\",", File.ReadAllText(e.Assets.PathOf("strings/English.json")));
+        Assert.Contains($"\"{key}\": \"\",", File.ReadAllText(e.Assets.PathOf("strings/German.json")));
+        Assert.Equal("2/2", e.Editor.View.TooltipNext.Owner.Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
+
+        e.Control(Key.Z);
+        e.Control(Key.Z);
+        e.Control(Key.S);
+        Assert.Equal(before, Files(e.Assets.Root));
+    }
 }
