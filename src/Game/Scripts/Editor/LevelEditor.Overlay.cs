@@ -41,10 +41,10 @@ public sealed partial class LevelEditor
         {
             var c = sel.Corners();
             Outline(c, SelectionColour);
+            var corner = ToScreenTopLeft(c[1]);
+            _marks.AddFilledRect(corner.X - HandleRadius, corner.Y - HandleRadius, corner.X + HandleRadius, corner.Y + HandleRadius, SelectionColour);
             if (!sel.IsRegion)
             {
-                var corner = ToScreenTopLeft(c[1]);
-                _marks.AddFilledRect(corner.X - HandleRadius, corner.Y - HandleRadius, corner.X + HandleRadius, corner.Y + HandleRadius, SelectionColour);
                 var r = RotateHandle(sel);
                 var rotate = new Vector2(r.X, list.ScreenHeight - r.Y);
                 var top = ToScreenTopLeft((c[0] + c[1]) / 2);

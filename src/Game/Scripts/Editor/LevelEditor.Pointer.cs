@@ -6,13 +6,14 @@ namespace Glimmo.Game;
 /// <summary>The pointer over the picture: select, move, scale and turn by the handles, pan and zoom, place, draw regions.</summary>
 public sealed partial class LevelEditor
 {
-    private enum Drag { None, Move, Scale, Rotate, Pan, Place, Region }
+    private enum Drag { None, Move, Scale, Rotate, Pan, Place, Region, Resize }
 
     private Drag _drag;
     private Vector2 _dragStartScreen;
     private Vector2 _dragStartPixels;
     private Vector2 _itemStart;
     private float _scaleStart, _rotationStart;
+    private Vector2 _sizeStart;
     private string? _placing;
     private bool _drawRegionNext;
     private bool _pickNext;
@@ -74,6 +75,13 @@ public sealed partial class LevelEditor
         {
             var corners = sel.Corners();
             var scaleHandle = PixelsToScreen(corners[1]);
+            // A region or a spot of the backdrop has a size of its own: its corner sets that, about its middle.
+            if (Vector2.Distance(screen, scaleHandle) <= HandleRadius * 1.5f && EditorItem.Vec(sel.Node, "size") is { } size)
+            {
+                _sizeStart = size;
+                BeginDrag(Drag.Resize, screen);
+                return;
+            }
             if (Vector2.Distance(screen, scaleHandle) <= HandleRadius * 1.5f && !sel.IsRegion)
             {
                 _scaleStart = sel.Scale;
@@ -156,6 +164,19 @@ public sealed partial class LevelEditor
                 float start = Vector2.Distance(_dragStartPixels, sel.Position), now = Vector2.Distance(pixels, sel.Position);
                 float scale = start < 1 ? _scaleStart : Math.Clamp(_scaleStart * now / start, 0.02f, 20f);
                 LiveSet(sel, "scale", Math.Round(scale, 4), _scaleStart, released, "editor.do.scale");
+                break;
+            }
+            case Drag.Resize when sel is not null:
+            {
+                var half = Vector2.Abs(Snap(pixels) - sel.Position);
+                var size = Vector2.Max(new Vector2(8, 8), half * 2);
+                sel.Node["size"] = EditorItem.Vector(size);
+                _view!.ShowItems(_items, _backdropSize);
+                if (released)
+                {
+                    sel.Node["size"] = EditorItem.Vector(_sizeStart);
+                    if (Vector2.Distance(size, _sizeStart) > 0.05f) Do(Set(sel, "size", EditorItem.Vector(size), "editor.do.resize"));
+                }
                 break;
             }
             case Drag.Rotate when sel is not null:

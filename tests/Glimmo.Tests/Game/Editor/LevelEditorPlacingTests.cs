@@ -103,4 +103,23 @@ public class LevelEditorPlacingTests
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(2, result.Found.Count);
     }
+
+    [Fact]
+    public void A_regions_corner_handle_sets_its_size_about_its_middle_and_undo_puts_it_back()
+    {
+        using var e = new EditorHost("Level2");
+        var region = e.Editor.Items.First(i => i.IsRegion);
+        var (middle, size) = (region.Position, region.Size);
+        e.Editor.Select(region);
+        e.Host.Frames(1);
+        var corner = region.Corners()[1];
+        e.Drag(e.At(corner), e.At(corner + new Vector2(50, -30)));
+
+        var grown = e.Editor.Selected!;
+        Assert.Equal(middle, grown.Position);
+        Assert.Equal(size.X + 100, grown.Size.X, 0.5f);
+        Assert.Equal(size.Y + 60, grown.Size.Y, 0.5f);
+        e.Control(Key.Z);
+        Assert.Equal(size, e.Editor.Selected!.Size);
+    }
 }
