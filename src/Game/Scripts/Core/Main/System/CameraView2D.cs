@@ -70,7 +70,7 @@ public class CameraView2D : Behaviour, IDebugDrawable
     }
 
     /// <summary>True while the camera glides to a hinted target.</summary>
-    public bool IsFocusing => _focusing;
+    public bool IsFocusing => _focusing || _focusPending;
 
     /// <summary>Switches panning and zooming of the registered controller together.</summary>
     public static void SetEnablePanAndZoom(bool value)
@@ -95,8 +95,28 @@ public class CameraView2D : Behaviour, IDebugDrawable
     /// Glides the camera, within the picture's bounds, so that <paramref name="target"/> is on screen and clear
     /// of every widget, zooming in (not below <see cref="zoomMin"/>) when no place at the present zoom clears it.
     /// Pan and zoom that are switched off are left as they are. A press or wheel on the picture stops the glide.
+    /// Worked out once no button is held: while a widget is pressed (the hint button's own click) every point of
+    /// the screen reads as under a widget.
     /// </summary>
     public void FocusOn(Bounds target)
+    {
+        _pendingFocus = target;
+        _focusPendingSince = Time.FrameCount;
+        _focusPending = true;
+    }
+
+    private Bounds _pendingFocus;
+    private bool _focusPending;
+    private int _focusPendingSince;
+
+    private void StartPendingFocus()
+    {
+        if (!_focusPending || Time.FrameCount <= _focusPendingSince || Input.GetMouseButton(0)) return;
+        _focusPending = false;
+        StartFocus(_pendingFocus);
+    }
+
+    private void StartFocus(Bounds target)
     {
         if (_camera is null || !_camera.Orthographic || (!_enablePan && !_enableZoom)) return;
         var now = _camera.Transform.Position;
@@ -188,6 +208,7 @@ public class CameraView2D : Behaviour, IDebugDrawable
     {
         PanCamera();
         ZoomCamera();
+        StartPendingFocus();
         GlideToFocus();
         if (Screen.Width != _lastScreenWidth || Screen.Height != _lastScreenHeight)
         {

@@ -134,9 +134,31 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
     /// <summary>
     /// Turns the orbit (within its limits, nearer or farther if that helps) so the target is on the screen and clear
     /// of the widgets, turning as little as it can; a press on the picture or the wheel stops the turn.
-    /// Nothing moves when no turn shows it better than now.
+    /// Nothing moves when no turn shows it better than now. Worked out once no button is held: while a widget
+    /// is pressed (the hint button's own click) every point of the screen reads as under a widget.
     /// </summary>
     public void FocusOn(Bounds target)
+    {
+        _pendingFocus = target;
+        _focusPendingSince = Time.FrameCount;
+        _focusPending = true;
+    }
+
+    private Bounds _pendingFocus;
+    private bool _focusPending;
+    private int _focusPendingSince;
+
+    /// <summary>True while a hint's turn is waiting or under way.</summary>
+    public bool IsFocusing => _focusing || _focusPending;
+
+    private void StartPendingFocus()
+    {
+        if (!_focusPending || Time.FrameCount <= _focusPendingSince || Input.GetMouseButton(0)) return;
+        _focusPending = false;
+        StartFocus(_pendingFocus);
+    }
+
+    private void StartFocus(Bounds target)
     {
         if (!HasTarget || GetComponent<Camera>() is not { } cam || cam.Orthographic) return;
         var keepRotation = Transform.Rotation;
@@ -216,6 +238,7 @@ public class CameraView3D : Behaviour, IDebugDrawable, IHotReloadState
     protected override void OnLateUpdate()
     {
         if (!HasTarget) return;
+        StartPendingFocus();
         GlideToFocus();
         if (Input.GetMouseButtonDown(0)) _orbitBeganOnWidget = Input.PointerOverWidget;
         if (Input.GetMouseButtonDown(1) || Input.GetMouseButtonDown(2)) _panBeganOnWidget = Input.PointerOverWidget;
