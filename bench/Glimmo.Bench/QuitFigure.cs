@@ -3,7 +3,8 @@ namespace Glimmo.Bench;
 /// <summary>
 /// quit_s: seconds from the window's close request (as a window manager's close button sends it) to the end of the
 /// process, from the default release build in the first level with its music playing; the median of three. Each
-/// run must end with exit code 0 and the preferences and settings written to the data folder.
+/// run must end with exit code 0 with the preferences and settings in the data folder (the engine writes any value
+/// not yet on disk when the close request comes; the window tests check what is kept).
 /// </summary>
 public static class QuitFigure
 {

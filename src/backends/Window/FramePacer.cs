@@ -35,12 +35,18 @@ internal sealed unsafe class FramePacer
         long now = Stopwatch.GetTimestamp();
         if (_last != 0)
         {
-            long early = _last + _interval - now;
+            long due = _last + _interval;
+            long early = due - now;
             // Under half a millisecond early is vsync's own jitter.
             if (early > Stopwatch.Frequency / 2000)
             {
                 Thread.Sleep(TimeSpan.FromSeconds((double)early / Stopwatch.Frequency));
                 now = Stopwatch.GetTimestamp();
+                // A sleep wakes a little before or after the frame was due (it counts whole milliseconds); counting on
+                // from when it was due keeps frames at the refresh rate on average instead of a frame or two a second
+                // above it. One that woke a whole interval late starts afresh rather than catching up in a burst.
+                _last = now - due < _interval ? due : now;
+                return;
             }
         }
         _last = now;

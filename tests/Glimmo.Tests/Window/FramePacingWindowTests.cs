@@ -40,7 +40,8 @@ public class FramePacingWindowTests
             var b = FramesLine(boot, 4);
             double fps = (b.Presented - a.Presented) / (b.Seconds - a.Seconds);
             Assert.True(b.Hz > 0, boot.Transcript);
-            Assert.True(fps <= b.Hz * 1.1 + 1, $"{fps:0.0} frames a second presented at {b.Hz} Hz\n{boot.Transcript}");
+            // Three seconds of counting are good to a third of a frame a second.
+            Assert.True(fps <= b.Hz + 0.75, $"{fps:0.00} frames a second presented at {b.Hz} Hz\n{boot.Transcript}");
             Assert.True(b.Repeated - a.Repeated < b.Presented - a.Presented, "the easing loading screen was mostly left undrawn\n" + boot.Transcript);
         }
 
