@@ -7,11 +7,11 @@ namespace Glimmo.Bench;
 /// Every level of the level list shown at rest in a 1280x720 window with vsync off: milliseconds a frame, drawing
 /// and presenting included (on a machine without a graphics card that is Mesa's software renderer), and the draw
 /// calls the window's renderer issued. The list is played a few rounds in turn and each level's median taken, so
-/// a burst of load on the machine does not fall on one level only.
+/// a burst of load on the machine does not fall on one level only, and the least of the rounds.
 /// </summary>
 public static class LevelWindowFrames
 {
-    private const int Rounds = 3;
+    private const int Rounds = 5;
 
     public static void Measure(Figures figures, TextWriter problems, int frames = 200)
     {
@@ -59,6 +59,8 @@ public static class LevelWindowFrames
                     if (times[level].Count == 0) continue;
                     var sorted = times[level].Order().ToList();
                     figures.Add("level_frame_ms_" + level, sorted[sorted.Count / 2]);
+                    // The least shows what the renderer does when the machine lets it be.
+                    figures.Add("level_frame_ms_least_" + level, sorted[0]);
                     figures.Add("level_window_draw_calls_" + level, calls[level]);
                 }
             }
