@@ -27,6 +27,7 @@ public static class CoverScene
 
         var play = Ui.WordButton(canvas, "Play", Style.Green, "button.play", "sprites/ui/play", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.onPLayclick)))
             .At(0.5, 0.5, 0, -110, 560, 150);
+        play.Component(nameof(Button))[nameof(Button.FocusFirst)] = true;
         Ui.WordButton(canvas, "Continue", Style.Blue, "button.continue", "sprites/ui/restart", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnContinueClick)))
             .At(0.5, 0.5, 0, -290, 560, 130);
 

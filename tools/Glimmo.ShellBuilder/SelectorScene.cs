@@ -61,6 +61,8 @@ public static class SelectorScene
     public static JsonObject Card()
     {
         var card = Ui.Button(null, "Card", Style.Card).At(0.5, 1, 0, 0, 1100, 250);
+        // The first card that can be played takes the first press; a locked one cannot take the focus.
+        card.Component(nameof(Button))[nameof(Button.FocusFirst)] = true;
         var thumb = card.Child("Picture").At(0, 0.5, 36, 0, 336, 189, px: 0);
         thumb.With(nameof(Image), new JsonObject
         {

@@ -64,6 +64,7 @@ public sealed class SettingsPanel
         {
             p.Resume = Ui.WordButton(card, "Resume", Style.Confirm, "button.resume", "sprites/ui/play", owner.Call(ownerComponent, nameof(UIManager.Resume)))
                 .At(0.5, 0, -235, 60, 430, 124, py: 0);
+            p.Resume.Component(nameof(Button))[nameof(Button.FocusFirst)] = true;
             p.Title = Ui.WordButton(card, "TitleScreen", Style.Cancel, "button.title-screen", "sprites/ui/home", owner.Call(ownerComponent, nameof(UIManager.Back)))
                 .At(0.5, 0, 235, 60, 430, 124, py: 0);
             view[nameof(CoverSettingView.ResumeBtn)] = p.Resume.Ref(nameof(Button));

@@ -31,6 +31,12 @@ public abstract class Selectable : Behaviour
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
+    /// <summary>
+    /// The screen's main button (Play, Resume, Next): with nothing focused, the first arrow, Tab or press goes to the
+    /// first such one rather than to the first made, so a pad's first press lands where the player means to go.
+    /// </summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>Keyboard focus (tab order follows the order of creation within a canvas).</summary>
     public bool HasFocus { get; internal set; }
 

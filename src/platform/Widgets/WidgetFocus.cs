@@ -165,7 +165,7 @@ internal sealed class WidgetFocus
         var top = TopCanvas();
         if (top is null) { Clear(); return; }
         var list = _system.Selectables;
-        Selectable? first = null, last = null, before = null, after = null;
+        Selectable? first = null, main = null, last = null, before = null, after = null;
         bool seenCurrent = false;
         for (int i = 0; i < list.Count; i++)
         {
@@ -173,13 +173,14 @@ internal sealed class WidgetFocus
             if (s != Focused && !Reachable(s)) continue;
             if (!CanFocus(s) || WidgetSystem.RootCanvasOf(s.Owner) != top) continue;
             first ??= s;
+            if (s.FocusFirst) main ??= s;
             last = s;
             if (s == Focused) { seenCurrent = true; continue; }
             if (!seenCurrent) before = s;
             else after ??= s;
         }
         Selectable? next = !seenCurrent
-            ? (backwards ? last : first)
+            ? (backwards ? last : main ?? first)
             : backwards ? (before ?? last) : (after ?? first);
         Clear();
         if (next is null) return;

@@ -112,6 +112,23 @@ public class ArrowReachTests : GameTest
     }
 
     [Theory]
+    [InlineData("Cover", false, Key.Down, "Play")]
+    [InlineData("LevelSelector", false, Key.Enter, "Level1")]
+    [InlineData("Level1", true, Key.Tab, "Resume")]
+    public void The_first_arrow_tab_or_press_goes_to_the_screens_main_button(string scene, bool pause, Key first, string expected)
+    {
+        Assert.True(_host.Engine.Start(scene), string.Join("\n", _host.LogSink.Errors()));
+        _host.Seconds(1);
+        if (pause) _host.Key(Key.Escape);
+        _host.Frames(2);
+        Widgets.ClearFocus();
+        _host.Key(first);
+        Assert.Equal(expected, Widgets.Focused?.Owner.Name);
+        // The first of the selector's cards, the one a new player can play.
+        if (scene == "LevelSelector") Assert.Equal(ShippedLevels.All[0].Scene, Widgets.Focused!.Owner.GetComponent<LevelButton>()!.LevelName);
+    }
+
+    [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
     public void A_characters_dialog_goes_line_by_line_with_the_press_key_alone_and_then_the_cursor_steers(Key press)
@@ -142,6 +159,9 @@ public class ArrowReachTests : GameTest
         var result = Autoplayer.Play(_host, InputKind.Keyboard);
         Assert.True(result.Succeeded, result.Error);
         _host.Seconds(2);
+        Widgets.ClearFocus();
+        _host.Key(Key.Down);
+        Assert.Equal("Next", Widgets.Focused?.Owner.Name);
         AssertArrowsReachAll("level complete");
 
         var buttons = new List<Button>();
