@@ -10,7 +10,7 @@ namespace Glimmo.Tests;
 /// The hint's ring and the focus ring stand out from what lies under them: in every shipped picture level, the
 /// backdrop's own pixels under the ring (round every target, as a hint shows it) and under the focus brackets
 /// (round every button and list entry of the starting view) meet one of the mark's two colours at a contrast
-/// of at least 3:1.
+/// of at least 3:1. In a 3D room, what lies under them is the room as drawn, painted from the frame's draw list.
 /// </summary>
 public class MarkContrastTests : GameTest
 {
@@ -143,6 +143,103 @@ public class MarkContrastTests : GameTest
             if (worst < Least) problems.Add($"the focus ring round {s.Owner.Path}: {worst:F2}:1");
         }
         Assert.True(focusSamples > 0, "no backdrop pixel lies under any focus ring");
+        Assert.True(problems.Count == 0, $"{level}: " + string.Join("\n", problems));
+    }
+
+    public static TheoryData<string> Rooms => new(ShippedLevels.Rooms);
+
+    // A room has no backdrop picture: what lies under a mark is the frame drawn without it, painted in software.
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void In_a_room_the_hint_ring_and_the_focus_ring_stand_out_from_what_is_drawn_under_them(string level)
+    {
+        _host.Engine.Preferences.SetInt(Accessibility.ReducedMotionKey, 1);
+        _host.Backend.ScreenWidth = 1280;
+        _host.Backend.ScreenHeight = 720;
+        Assert.True(_host.Engine.Start(level), string.Join("\n", _host.LogSink.Errors()));
+        _host.Frames(2);
+        // A room that opens with a character's lines: read them away first, as a player does.
+        for (int i = 0; i < 10 && DialogPanel.AnyOpen; i++)
+        {
+            _host.TapObject(_host.Engine.Scenes.ActiveScene.Find("Dialog/Panel/Card")!);
+            _host.Seconds(0.5);
+        }
+        Assert.False(DialogPanel.AnyOpen);
+        var manager = LevelManager.LevelManagerInstance!;
+        var marker = manager.Hover!.GetComponent<HintMarker>()!;
+        marker.Hide();
+        _host.Frames(1);
+        var frame = new Glimmo.Play.SoftwareRaster();
+        var list = _host.Engine.LastDrawList;
+        frame.Paint(list, list.QuadCount, 0, 0, 1280, 720);
+        // A screen point from the bottom left, as the engine gives them; none where a widget lies over the picture.
+        double? Under(Vector2 p)
+        {
+            int x = (int)p.X, y = 720 - 1 - (int)p.Y;
+            if (x < 0 || y < 0 || x >= 1280 || y >= 720 || _host.Engine.WidgetsTakePointerAt(p)) return null;
+            int o = (y * 1280 + x) * 3;
+            return Luminance(frame.Rgb[o] / 255.0, frame.Rgb[o + 1] / 255.0, frame.Rgb[o + 2] / 255.0);
+        }
+        var problems = new List<string>();
+        var cam = Camera.Main!;
+
+        var ring = marker.OnTarget!.Transform.Find("Ring")!.Owner.GetComponent<SpriteRenderer>()!;
+        var (light, dark, inner, outer) = RingColours(Load(ring.Sprite!.ResourcePath));
+        int hintSamples = 0;
+        foreach (var target in manager.TargetObjDic.Values.ToList())
+        {
+            marker.Show(target);
+            _host.Frames(1);
+            if (!marker.TargetInView) continue;
+            // The ring's drawn size on screen, from its corners seen through the camera.
+            var b = ring.Bounds;
+            var c = cam.WorldToScreenPoint(b.Center);
+            float half = 0;
+            foreach (var corner in (Vector3[])[b.Min, b.Max, new(b.Min.X, b.Max.Y, b.Min.Z), new(b.Max.X, b.Min.Y, b.Max.Z)])
+            {
+                var s2 = cam.WorldToScreenPoint(corner);
+                half = MathF.Max(half, MathF.Max(MathF.Abs(s2.X - c.X), MathF.Abs(s2.Y - c.Y)));
+            }
+            float pixelsPerTexel = half / (ring.Sprite!.Rect.Width / 2f);
+            double worst = double.MaxValue;
+            for (int a = 0; a < 72; a++)
+            for (int k = 0; k <= 2; k++)
+            {
+                double radius = (inner + (outer - inner) * k / 2.0) * pixelsPerTexel;
+                double angle = a * Math.PI * 2 / 72;
+                var l = Under(new Vector2(c.X + (float)(Math.Cos(angle) * radius), c.Y + (float)(Math.Sin(angle) * radius)));
+                if (l is null) continue;
+                hintSamples++;
+                worst = Math.Min(worst, Math.Max(Ratio(light, l.Value), Ratio(dark, l.Value)));
+            }
+            if (worst < Least) problems.Add($"the hint ring round {target.Owner.Name}: {worst:F2}:1");
+        }
+        Assert.True(hintSamples > 0, "no room pixel lies under any hint ring");
+
+        double ringLight = Luminance(FocusRing.Colour.R, FocusRing.Colour.G, FocusRing.Colour.B);
+        double ringDark = Luminance(FocusRing.EdgeColour.R, FocusRing.EdgeColour.G, FocusRing.EdgeColour.B);
+        int focusSamples = 0;
+        var selectables = new List<Selectable>();
+        foreach (var root in _host.Engine.Scenes.ActiveScene.Roots) root.GetComponentsInChildren(selectables);
+        foreach (var s in selectables.Where(s => s.Interactable && s.Owner.ActiveInHierarchy && s.Owner.RectTransform is not null))
+        {
+            var r = s.Owner.RectTransform!.ScreenRect;
+            double worst = double.MaxValue;
+            for (float grow = 4; grow <= 10; grow += 3)
+            for (int i = 0; i <= 10; i++)
+            {
+                float t = i / 10f;
+                foreach (var p in (Vector2[])[new(r.X - grow, r.Y + r.Height * t), new(r.XMax + grow, r.Y + r.Height * t), new(r.X + r.Width * t, r.Y - grow), new(r.X + r.Width * t, r.YMax + grow)])
+                {
+                    var l = Under(p);
+                    if (l is null) continue;
+                    focusSamples++;
+                    worst = Math.Min(worst, Math.Max(Ratio(ringLight, l.Value), Ratio(ringDark, l.Value)));
+                }
+            }
+            if (worst < Least) problems.Add($"the focus ring round {s.Owner.Path}: {worst:F2}:1");
+        }
+        Assert.True(focusSamples > 0, "no room pixel lies under any focus ring");
         Assert.True(problems.Count == 0, $"{level}: " + string.Join("\n", problems));
     }
 }
