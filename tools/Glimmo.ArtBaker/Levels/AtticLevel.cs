@@ -8,6 +8,7 @@ public sealed class AtticLevel : LevelDesign
 {
     private const float FloorTop = 1040;
     private const float DresserTop = 850;
+    private const float WallShelfTop = 640;
     private static readonly float[] ShelfTops = [520, 760];
 
     private static readonly string[] Keepsakes = ["books", "mantel-clock", "hourglass", "candle", "camera", "radio", "globe", "crystal-ball", "vase", "lantern", "framed-picture", "telephone", "compass", "thread", "yarn"];
@@ -29,6 +30,7 @@ public sealed class AtticLevel : LevelDesign
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
+        new(722, 982, WallShelfTop + 2, 0.56f, 84, 110, 1.00f, true, 0, Keepsakes, 0.43f),
         new(1620, 2330, ShelfTops[0] + 2, 0.52f, 82, 108, 1.00f, true, 0, Keepsakes, 0.28f),
         new(1620, 2330, ShelfTops[1] + 2, 0.58f, 86, 112, 1.00f, true, 0, Keepsakes, 0.28f),
         new(860, 1450, DresserTop + 2, 0.6f, 90, 120, 1.00f, true, 0, Keepsakes, 0.30f),
@@ -80,6 +82,8 @@ public sealed class AtticLevel : LevelDesign
         RoomKit.FloorPlanks(c, FloorTop, Width, Height, Hex(0xE2B886), 7);
         RoomKit.Skirting(c, FloorTop, Width, Hex(0xC99A6A), 26);
         PaintWardrobe(c);
+        // A wall shelf between the wardrobe and the window, crowded with keepsakes.
+        Shelf(c, 712, 992, WallShelfTop, Hex(0xD9A878), 85);
         RoomKit.ShelfUnit(c, 1590, 2360, 330, FloorTop - 10, ShelfTops, Hex(0xD9A878), Hex(0xF3D9B8), Hex(0xEBC594), 81);
         RoomKit.Counter(c, 840, 1470, DresserTop, FloorTop - 6, Hex(0xD9A878), Hex(0xE8BE8E), true, 83);
         RoomKit.Rug(c, 1200, 1290, 520, 110, 0xF2A7A0, 0xFFE3C4, 0xA9D8C8, 0xFFE3C4, 0xF7C97A);
