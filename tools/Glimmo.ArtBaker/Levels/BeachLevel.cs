@@ -15,6 +15,7 @@ public sealed class BeachLevel : LevelDesign
     private static readonly string[] SandFar = ["shell", "rock", "crab", "bucket", "flip-flop", "coconut"];
     private static readonly string[] SandNear = ["shell", "bucket", "flip-flop", "volleyball", "coconut", "rock", "swimsuit", "sun-cream", "flamingo", "ring-buoy", "crab"];
     private static readonly string[] Hatch = ["lemonade", "ice-cream", "pineapple", "coconut", "watermelon", "sunglasses", "sun-cream", "banana"];
+    private static readonly string[] Sea = ["sailboat", "ring-buoy", "flamingo", "duck", "sailboat"];
     private static readonly string[] Snacks = ["lemonade", "watermelon", "pineapple", "banana", "ice-cream", "cherries", "coconut", "shell"];
 
     public override string Id => "beach";
@@ -33,6 +34,8 @@ public sealed class BeachLevel : LevelDesign
 
     public override IReadOnlyList<Surface> Surfaces { get; } =
     [
+        // Boats, floats and ducks out on the water.
+        new(760, 2400, Horizon + 150, 0.3f, 56, 80, 0.4f, false, 60, Sea, 1.5f),
         new(200, 700, HatchTop, 0.55f, 80, 108, 1.00f, true, 0, Hatch, 0.32f),
         new(760, 2540, 880, 0.45f, 62, 86, 0.89f, false, 10, SandFar, 0.55f),
         new(1010, 1720, DeckTop, 0.65f, 92, 126, 1.00f, false, 0, SandNear, 0.36f),
