@@ -61,6 +61,9 @@ public sealed partial class LevelEditor
         if (Input.GetKeyDown(Key.T)) ToggleTarget();
         if (Input.GetKeyDown(Key.R)) StartRegion();
         if (Input.GetKeyDown(Key.B)) OpenBehaviours();
+        // Zoom as in play, about the middle of the picture.
+        if (Input.GetKeyDown(Key.Plus)) Zoom(ViewMiddle(), 1);
+        if (Input.GetKeyDown(Key.Minus)) Zoom(ViewMiddle(), -1);
         if (Input.GetKeyDown(Key.Escape))
         {
             // A pick waiting, then the behaviours panel, then the selection.

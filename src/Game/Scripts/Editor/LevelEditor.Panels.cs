@@ -158,18 +158,38 @@ public sealed partial class LevelEditor
         int subset = (int)(EditorItem.Number(doc.Root, "randomSubset") ?? 0);
         view.SubsetText.Value = subset > 0 ? string.Format(Strings.Get("editor.subset"), subset, all) : string.Format(Strings.Get("editor.subsetAll"), all);
 
-        view.ProblemsTitle.Value = _problems.Count > 0 ? string.Format(Strings.Get("editor.problems"), _problems.Count)
+        _problemRow = Math.Clamp(_problemRow, 0, Math.Max(0, _problems.Count - view.ProblemButtons.Length));
+        view.ProblemsTitle.Value = _problems.Count == 1 ? Strings.Get("editor.oneProblem")
+            : _problems.Count > view.ProblemButtons.Length ? string.Format(Strings.Get("editor.problemsScroll"), _problems.Count, _problemRow + 1, _problemRow + view.ProblemButtons.Length)
+            : _problems.Count > 0 ? string.Format(Strings.Get("editor.problems"), _problems.Count)
             : Checking ? Strings.Get("editor.checking") : Strings.Get("editor.noProblems");
         for (int i = 0; i < view.ProblemButtons.Length; i++)
         {
-            bool shown = i < _problems.Count;
+            bool shown = _problemRow + i < _problems.Count;
             EditorWidgets.Show(view.ProblemButtons[i], shown);
-            if (shown) EditorWidgets.SetText(view.ProblemButtons[i], _problems[i].Line);
+            if (shown) EditorWidgets.SetText(view.ProblemButtons[i], _problems[_problemRow + i].Line);
         }
     }
 
-    public void ProblemClicked(int index)
+    private int _problemRow;
+
+    /// <summary>The wheel over the problems moves down or up their list, a line at a time.</summary>
+    private void ScrollProblems(int lines)
     {
+        _problemRow += lines;
+        ShowInspector();
+    }
+
+    private bool OverProblems(System.Numerics.Vector2 screen)
+    {
+        var view = _view!;
+        var top = view.ProblemsTitle.Owner.RectTransform!.ScreenRect;
+        return view.Inspector.Owner.ActiveInHierarchy && view.Inspector.ScreenRect.Contains(screen) && screen.Y <= top.YMax;
+    }
+
+    public void ProblemClicked(int line)
+    {
+        int index = _problemRow + line;
         if (index >= _problems.Count || _problems[index].ObjectName is not { } name) return;
         if (ItemNamed(name) is { } item)
         {

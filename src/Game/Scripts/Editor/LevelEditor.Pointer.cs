@@ -47,6 +47,7 @@ public sealed partial class LevelEditor
         if (wheel != 0)
         {
             if (InRect(_view.Panel, screen)) ScrollPictures(wheel > 0 ? -1 : 1);
+            else if (OverProblems(screen)) ScrollProblems(wheel > 0 ? -1 : 1);
             else if (!overWidget) Wheel(screen, wheel);
         }
 
@@ -230,7 +231,12 @@ public sealed partial class LevelEditor
             else Do(Set(sel, "rotation", Math.Round(sel.Rotation + 5 * notches, 1), "editor.do.rotate"));
             return;
         }
-        // Zoom about the pointer, within the level's own zoom range widened a little.
+        Zoom(screen, notches);
+    }
+
+    /// <summary>Zooms about a screen point, by wheel notches (positive closer), within the picture's height.</summary>
+    private void Zoom(Vector2 screen, float notches)
+    {
         var before = _view!.Camera.ScreenToWorldPoint(screen);
         _cameraSize = Math.Clamp(_cameraSize * MathF.Pow(0.9f, notches), 0.5f, _backdropSize.Y / PixelsPerUnit);
         ApplyCamera();

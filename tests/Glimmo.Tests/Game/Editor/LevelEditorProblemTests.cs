@@ -62,4 +62,53 @@ public class LevelEditorProblemTests
         UntilChecked(e);
         Assert.Empty(e.Editor.Problems);
     }
+
+    [Fact]
+    public void More_problems_than_lines_scroll_under_the_wheel_and_a_click_selects_the_one_shown()
+    {
+        using var e = new EditorHost("Level2");
+        var targets = e.Editor.Items.Where(i => i.IsTarget).Take(7).Select(i => i.Name).ToList();
+        var over = e.At(new System.Numerics.Vector2(1700, 900));
+        e.Host.Input.MoveTo(over.X, over.Y);
+        foreach (var name in targets)
+        {
+            e.Editor.Select(e.Editor.ItemNamed(name));
+            e.Host.Frames(1);
+            e.Host.Input.KeyDown(Key.LeftShift);
+            for (int i = 0; i < 14; i++)
+            {
+                e.Host.Input.Wheel(-1);
+                e.Host.Frames(1);
+            }
+            e.Host.Input.KeyUp(Key.LeftShift);
+        }
+        UntilChecked(e);
+        Assert.Equal(targets.Count, e.Editor.Problems.Count(p => p.Line.Contains("px across at the widest zoom")));
+
+        var view = e.Editor.View!;
+        Assert.Contains("(scroll)", view.ProblemsTitle.Value);
+        var lines = view.ProblemButtons.Length;
+        var last = view.ProblemButtons[^1].Owner.RectTransform!.ScreenRect.Center;
+        e.Host.Input.MoveTo(last.X, last.Y);
+        for (int i = 0; i < e.Editor.Problems.Count; i++)
+        {
+            e.Host.Input.Wheel(-1);
+            e.Host.Frames(1);
+        }
+        e.Editor.Select(null);
+        e.Host.Frames(1);
+        e.Host.TapWidget(view.ProblemButtons[^1]);
+        Assert.Equal(e.Editor.Problems[^1].ObjectName, e.Editor.Selected?.Name);
+        Assert.True(e.Editor.Problems.Count > lines);
+
+        // + and - zoom as in play, even with Shift held over a selection (which the wheel would resize).
+        var size = view.Camera.OrthographicSize;
+        var scale = e.Editor.Selected!.Scale;
+        e.Host.Input.KeyDown(Key.LeftShift);
+        e.Host.Key(Key.Plus);
+        e.Host.Input.KeyUp(Key.LeftShift);
+        e.Host.Frames(1);
+        Assert.True(view.Camera.OrthographicSize < size);
+        Assert.Equal(scale, e.Editor.Selected!.Scale);
+    }
 }
