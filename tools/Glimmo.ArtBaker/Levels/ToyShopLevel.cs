@@ -42,7 +42,7 @@ public sealed class ToyShopLevel : LevelDesign
 
     public override IReadOnlyList<Placement> Targets { get; } =
     [
-        new("robot", 760, 200, 140, 0),
+        new("robot", 640, ShelfTops[0] + 10, 140, 0),
         new("teddy-bear", 300, ShelfTops[0] + 10, 140, 0),
         new("yo-yo", 690, ShelfTops[1] + 10, 128, -6),
         new("dice", 470, ShelfTops[2] + 10, 112, 8),
