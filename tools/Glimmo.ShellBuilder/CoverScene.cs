@@ -59,8 +59,8 @@ public static class CoverScene
 
         var daily = DailyRewardPanel.Build(canvas, panels, menu);
 
-        var (privacy, privacyCard) = Ui.Panel(panels, "Privacy", 1400, 820, "menu.privacy");
-        Ui.Label(privacyCard, "Text", "privacy.text", Style.BodySize, align: "MiddleLeft").Fill(90, 220, 90, 160);
+        var (privacy, privacyCard) = Ui.Panel(panels, "Privacy", 1400, 640, "menu.privacy");
+        Ui.Label(privacyCard, "Text", "privacy.text", Style.BodySize, align: "MiddleLeft").Fill(90, 70, 90, 160);
         var privacyClose = Ui.IconButton(privacyCard, "Close", Style.Round, "sprites/ui/close", menu.Call(nameof(MainMenuManager), nameof(MainMenuManager.OnPrivacyCloseBtn)))
             .At(1, 1, -70, -70, 110, 110);
 
