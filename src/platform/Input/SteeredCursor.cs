@@ -40,11 +40,18 @@ internal sealed class SteeredCursor
         set
         {
             _enabled = value;
+            if (!value && Visible) Parked = true;
             if (!value) Visible = false;
         }
     }
 
     public bool Visible { get; private set; }
+
+    /// <summary>
+    /// The pointer stands where the cursor left it when a panel took over: nothing there is hovered (it would
+    /// look focused), until the mouse moves or the cursor shows again.
+    /// </summary>
+    public bool Parked { get; private set; }
 
     /// <summary>Screen pixels from the bottom left.</summary>
     public Vector2 Position { get; private set; }
@@ -65,6 +72,7 @@ internal sealed class SteeredCursor
         int w = _engine.ScreenWidth, h = _engine.ScreenHeight;
         // A press begun with the cursor ends with it, even once the game no longer wants the cursor.
         if (_pressing && !bindings.Held(input, InputAction.Press)) Release(input, h);
+        if (input.MouseUsedThisFrame) Parked = false;
         if (!_enabled)
         {
             _pressWanted = false;
@@ -96,6 +104,7 @@ internal sealed class SteeredCursor
             if (!Visible)
             {
                 Visible = true;
+                Parked = false;
                 Position = input.PointerPosition.X >= 0 && input.PointerPosition.Y >= 0
                     && input.PointerPosition.X < w && input.PointerPosition.Y < h && input.PointerPosition != Vector2.Zero
                     ? input.PointerPosition

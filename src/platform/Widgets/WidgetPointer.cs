@@ -204,6 +204,8 @@ internal sealed class WidgetPointer
     {
         var sel = SelectableAt(_hitPointer);
         if (_pressing && sel != _pressed) sel = null;
+        // Where the steered cursor was left under a panel nothing is hovered: it would look focused.
+        if (_system.Engine.Cursor.Parked) sel = null;
         if (sel != _hovered)
         {
             if (_hovered is not null) _hovered.IsHovered = false;

@@ -119,4 +119,34 @@ public class LevelControlsTests : GameTest
         Assert.True(Zoom() < wide, $"{level}: zoom in went from {wide} to {Zoom()}");
         Assert.Empty(_host.LogSink.Errors());
     }
+
+    [Fact]
+    public void A_panel_over_the_parked_cursor_shows_no_hovered_button_until_the_mouse_moves()
+    {
+        Load();
+        // Where the pause panel's Resume button stands.
+        _host.Key(Key.Escape);
+        _host.Frames(30);
+        var resume = _host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause/Card/Resume")?.GetComponent<Button>()
+            ?? throw new InvalidOperationException("no Resume button");
+        var at = resume.Owner.RectTransform!.ScreenRect.Center;
+        _host.Key(Key.Escape);
+        _host.Frames(30);
+
+        // Steered onto that place with tapped keys, then the panel opens over the cursor.
+        int taps = 0;
+        for (var d = at - Input.PointerPosition; MathF.Abs(d.X) > 20 || MathF.Abs(d.Y) > 20 || !Input.CursorVisible; d = at - Input.PointerPosition)
+        {
+            Assert.True(++taps < 400, $"the cursor does not reach {at}: it rests at {Input.PointerPosition}");
+            _host.Key(MathF.Abs(d.X) > 20 ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down));
+        }
+        _host.Key(Key.Escape);
+        _host.Frames(30);
+        Assert.False(resume.IsHovered, "the parked pointer hovers Resume");
+
+        // The mouse's own pointer on it hovers it.
+        _host.Input.MoveTo(at.X + 1, at.Y);
+        _host.Frames(2);
+        Assert.True(resume.IsHovered);
+    }
 }
