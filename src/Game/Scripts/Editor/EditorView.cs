@@ -124,11 +124,13 @@ internal sealed class EditorView
             Button("FlipX", it, 146, 186, 64, 30, Strings.Get("editor.flipX"), () => editor.Flip('x'), 14),
             Button("FlipY", it, 213, 186, 65, 30, Strings.Get("editor.flipY"), () => editor.Flip('y'), 14),
         ];
-        TintButtons = new Button[Tints.Length];
+        TintButtons = new Button[Tints.Length + 1];
+        // The last one takes a colour typed as RRGGBB.
+        TintButtons[^1] = Button("Tint typed", it, 12 + Tints.Length * 38, 220, 38, 26, "#", editor.StartTypingTint, 14);
         for (int i = 0; i < Tints.Length; i++)
         {
             int k = i;
-            TintButtons[i] = Button($"Tint {i}", it, 12 + i * 45, 220, 41, 26, i == 0 ? "-" : "", () => editor.SetTint(Tints[k]), 14);
+            TintButtons[i] = Button($"Tint {i}", it, 12 + i * 38, 220, 35, 26, i == 0 ? "-" : "", () => editor.SetTint(Tints[k]), 14);
             if (Tints[i] is { } hex && Color.TryParseHex(hex, out var c)) TintButtons[i].TargetGraphic!.Color = c;
         }
         CopyButtons =

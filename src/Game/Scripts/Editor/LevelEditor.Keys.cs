@@ -6,7 +6,7 @@ namespace Glimmo.Game;
 /// <summary>The editor's keys (listed by the help, F1) and typing into the search box or a tooltip.</summary>
 public sealed partial class LevelEditor
 {
-    private enum Typing { None, Search, Tooltip, Field }
+    private enum Typing { None, Search, Tooltip, Field, Tint }
 
     private Typing _typing;
     private int _typingLanguage;
@@ -82,6 +82,16 @@ public sealed partial class LevelEditor
     }
 
     private static readonly (Key Key, int X, int Y)[] Nudges = [(Key.Left, -1, 0), (Key.Right, 1, 0), (Key.Up, 0, -1), (Key.Down, 0, 1)];
+
+    /// <summary>Starts typing the selected object's tint as RRGGBB (or RRGGBBAA); Enter keeps it.</summary>
+    public void StartTypingTint()
+    {
+        if (Selected is not { IsRegion: false } item) return;
+        _typing = Typing.Tint;
+        _typed = EditorItem.Text(item.Node, "tint")?.TrimStart('#') ?? "";
+        Message = string.Format(Strings.Get("editor.status.typeTint"), _typed + "|");
+        _refresh = true;
+    }
 
     public void FocusSearch()
     {
@@ -173,6 +183,7 @@ public sealed partial class LevelEditor
         if (_typed != before)
         {
             if (_typing == Typing.Search) SetSearch(_typed);
+            if (_typing == Typing.Tint) Message = string.Format(Strings.Get("editor.status.typeTint"), _typed + "|");
             _refresh = true;
         }
         if (!done && !cancel) return;
@@ -184,6 +195,12 @@ public sealed partial class LevelEditor
         }
         if (_typing == Typing.Search && cancel) SetSearch("");
         if (_typing == Typing.Field && done) FinishFieldTyping();
+        if (_typing == Typing.Tint && done)
+        {
+            var hex = "#" + _typed.Trim().TrimStart('#').ToUpperInvariant();
+            if (Color.TryParseHex(hex, out _)) SetTint(hex.Length == 7 ? hex + "FF" : hex);
+            else Say(string.Format(Strings.Get("editor.status.badValue"), "tint", "RRGGBB"));
+        }
         _typing = Typing.None;
         _refresh = true;
     }

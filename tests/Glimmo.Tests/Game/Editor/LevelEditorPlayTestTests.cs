@@ -99,6 +99,11 @@ public class LevelEditorPlayTestTests
         e.Editor.Select(e.Editor.Items.First(i => !i.IsRegion));
         e.Host.Frames(1);
         e.Host.Key(Key.H);
+        // A tint typed on the # swatch.
+        e.Host.TapWidget(e.Editor.View!.TintButtons[^1]);
+        e.Host.Input.Type("ff8000");
+        e.Host.Frames(1);
+        e.Host.Key(Key.Enter);
         var edited = e.Editor.Document!.LevelText();
         e.Host.Input.Close();
         e.Host.Frames(2);
@@ -106,6 +111,7 @@ public class LevelEditorPlayTestTests
         Assert.True(e.Host.Engine.QuitRequested);
         Assert.Equal(edited, e.LevelText("Level1"));
         Assert.Contains("\"flip\": \"x\"", edited);
+        Assert.Contains("\"tint\": \"#FF8000FF\"", edited);
     }
 
     [Fact]
