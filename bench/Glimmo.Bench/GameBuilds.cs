@@ -28,6 +28,22 @@ public static class GameBuilds
         return _native;
     }
 
+    /// <summary>Deletes the published builds (over 100 MB each) when the figures that need them are done.</summary>
+    public static void Delete()
+    {
+        foreach (var game in new[] { _default, _native })
+            if (game is not null) TryDelete(Path.GetDirectoryName(game)!);
+        _default = _native = null;
+        _defaultTried = _nativeTried = false;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     private static string? Publish(string name, string[] extra, TextWriter problems)
     {
         var root = RepositoryRoot();
@@ -39,10 +55,17 @@ public static class GameBuilds
         using var p = Process.Start(start)!;
         var log = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(900_000)) { p.Kill(entireProcessTree: true); problems.WriteLine($"the {name} publish took over 15 minutes"); return null; }
+        if (!p.WaitForExit(900_000))
+        {
+            p.Kill(entireProcessTree: true);
+            problems.WriteLine($"the {name} publish took over 15 minutes");
+            TryDelete(output);
+            return null;
+        }
         var game = Path.Combine(output, "Glimmo");
         if (p.ExitCode == 0 && File.Exists(game)) return game;
         problems.WriteLine($"the {name} publish failed: {log.Result.Trim()} {err.Result.Trim()}");
+        TryDelete(output);
         return null;
     }
 

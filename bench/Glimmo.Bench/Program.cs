@@ -62,9 +62,16 @@ return 0;
 // The released game, started as a player starts it: its first frame, its frames at rest and in motion, its quit.
 static void GameFigures(Figures figures)
 {
-    FirstFrameFigure.Measure(figures, Console.Error);
-    PacingFigure.Measure(figures, Console.Error);
-    QuitFigure.Measure(figures, Console.Error);
+    try
+    {
+        FirstFrameFigure.Measure(figures, Console.Error);
+        PacingFigure.Measure(figures, Console.Error);
+        QuitFigure.Measure(figures, Console.Error);
+    }
+    finally
+    {
+        GameBuilds.Delete();
+    }
 }
 
 void LevelWindowFigures()
