@@ -26,6 +26,7 @@ internal static class LayoutScreens
             Plain("title"),
             Panel("settings", "Panels/Settings"),
             Panel("exit dialog", "Panels/Exit"),
+            Panel("accessibility", "Panels/Accessibility"),
             new("daily reward", _ => MainMenuManager.instance!.OnDailyRewardBtn()),
             new("daily reward paid", host =>
             {
@@ -78,6 +79,7 @@ internal static class LayoutScreens
         Panel("lose", "HUD/Panels/Lose"),
         Panel("time offer", "HUD/Panels/TimeOffer"),
         Panel("hint offer", "HUD/Panels/HintOffer"),
+        Panel("accessibility", "HUD/Panels/Accessibility"),
         new("rewarded video", host =>
         {
             host.Seconds(1.5);
