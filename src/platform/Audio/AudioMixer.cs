@@ -1,3 +1,4 @@
+using System.Numerics;
 
 namespace Glimmo.Platform;
 
@@ -165,8 +166,26 @@ public sealed class AudioMixer : EngineSystem
             if (gain == 0 && v.LastGain == 0) Skip(v, frames, outRate);
             else MixVoice(v, mix, frames, outRate, gain);
         }
-        for (int i = 0; i < mix.Length; i++) mix[i] = SoftClip(mix[i]);
+        // Most blocks stay below the knee: one vector pass finds that and leaves them as they are.
+        if (Peak(mix) > Knee)
+            for (int i = 0; i < mix.Length; i++) mix[i] = SoftClip(mix[i]);
         Sweep();
+    }
+
+    /// <summary>The largest magnitude among the samples.</summary>
+    internal static float Peak(ReadOnlySpan<float> samples)
+    {
+        int i = 0;
+        float peak = 0;
+        if (Vector.IsHardwareAccelerated && samples.Length >= Vector<float>.Count)
+        {
+            var max = Vector<float>.Zero;
+            for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+                max = Vector.Max(max, Vector.Abs(new Vector<float>(samples[i..])));
+            for (int j = 0; j < Vector<float>.Count; j++) peak = Math.Max(peak, max[j]);
+        }
+        for (; i < samples.Length; i++) peak = Math.Max(peak, Math.Abs(samples[i]));
+        return peak;
     }
 
     private void Advance(int frames, int outRate)

@@ -19,10 +19,13 @@ internal sealed class AudioResampler
     private const int MaxPhases = 4096;
 
     private readonly float[] _samples;
-    private readonly int _channels, _fromRate, _toRate, _inFrames, _half, _taps, _phases, _step;
+    private readonly int _channels, _fromRate, _toRate, _inFrames, _half, _taps, _stride, _phases, _step;
     private readonly bool _exact;
     private readonly float[] _table;
     private readonly float[] _window;
+
+    // Each channel on its own, so a filter's taps read one contiguous run (the clip itself when mono).
+    private readonly float[][] _planes;
 
     // Filters by (from, to) rate: the same few pairs serve every clip, and a table never changes once made.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), float[]> Tables = new();
@@ -40,13 +43,25 @@ internal sealed class AudioResampler
         double cutoff = Math.Min(1.0, (double)toRate / fromRate) * 0.97;
         _half = (int)Math.Ceiling(ZeroCrossings / cutoff);
         _taps = 2 * _half;
+        // Rows padded with zero taps to whole vectors: the dot product has no scalar tail.
+        _stride = (_taps + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
         // Output positions fall on toRate / gcd distinct fractions of an input sample.
         int g = Gcd(fromRate, toRate);
         _exact = toRate / g <= MaxPhases;
         _phases = _exact ? toRate / g : MaxPhases;
         _step = g;
-        _table = Tables.GetOrAdd((fromRate, toRate), _ => Table(_phases, _taps, _half, cutoff));
-        _window = new float[_taps];
+        int phases = _phases, taps = _taps, stride = _stride, half = _half;
+        _table = Tables.GetOrAdd((fromRate, toRate), _ => Table(phases, taps, stride, half, cutoff));
+        _window = new float[_stride];
+        _planes = new float[channels][];
+        if (channels == 1) _planes[0] = samples;
+        else
+            for (int c = 0; c < channels; c++)
+            {
+                var plane = new float[_inFrames];
+                for (int i = 0; i < plane.Length; i++) plane[i] = samples[i * channels + c];
+                _planes[c] = plane;
+            }
     }
 
     public int OutFrames { get; }
@@ -54,27 +69,40 @@ internal sealed class AudioResampler
     /// <summary>Interleaved output frames [from, to) into <paramref name="output"/>.</summary>
     public void Convert(float[] output, int from, int to)
     {
+        if (from >= to) return;
+        // Exact rational position k * fromRate / toRate input frames, stepped on from the first output without
+        // a division per sample: n0 whole frames and rem / units of one (units = toRate / gcd, which the exact
+        // table has as many phases as).
+        long units = _toRate / _step;
+        long n0 = (long)from * _fromRate / _toRate;
+        long rem = (long)from * _fromRate % _toRate / _step;
+        long whole = _fromRate / _toRate, part = _fromRate % _toRate / _step;
+        var table = _table.AsSpan();
         for (long k = from; k < to; k++)
         {
-            // Exact rational position: k * fromRate / toRate input frames.
-            long num = k * _fromRate;
-            long n0 = num / _toRate;
-            long rem = num % _toRate;
-            int phase = _exact ? (int)(rem / _step) : (int)Math.Min(_phases - 1, rem * _phases / _toRate);
-            var filter = _table.AsSpan(phase * _taps, _taps);
+            int phase = _exact ? (int)rem : (int)Math.Min(_phases - 1, rem * _phases / units);
+            var filter = table.Slice(phase * _stride, _stride);
             long first = n0 - _half + 1;
+            bool inside = first >= 0 && first + _stride <= _inFrames;
             for (int c = 0; c < _channels; c++)
             {
                 ReadOnlySpan<float> window;
-                if (_channels == 1 && first >= 0 && first + _taps <= _inFrames) window = _samples.AsSpan((int)first, _taps);
+                if (inside) window = _planes[c].AsSpan((int)first, _stride);
                 else
                 {
                     // Held at the first and last values beyond the ends (a looping clip's seam stays smooth).
-                    for (int j = 0; j < _taps; j++)
-                        _window[j] = _samples[Math.Clamp(first + j, 0, _inFrames - 1) * _channels + c];
+                    var plane = _planes[c];
+                    for (int j = 0; j < _stride; j++) _window[j] = plane[Math.Clamp(first + j, 0, _inFrames - 1)];
                     window = _window;
                 }
                 output[k * _channels + c] = Dot(window, filter);
+            }
+            n0 += whole;
+            rem += part;
+            if (rem >= units)
+            {
+                rem -= units;
+                n0++;
             }
         }
     }
@@ -90,9 +118,9 @@ internal sealed class AudioResampler
     }
 
     /// <summary>For each phase (a fraction of an input sample), the filter taps that weigh the input around it.</summary>
-    private static float[] Table(int phases, int taps, int half, double cutoff)
+    private static float[] Table(int phases, int taps, int stride, int half, double cutoff)
     {
-        var table = new float[phases * taps];
+        var table = new float[phases * stride];
         double i0Beta = BesselI0(KaiserBeta);
         for (int p = 0; p < phases; p++)
         {
@@ -105,7 +133,7 @@ internal sealed class AudioResampler
                 double w = Math.Abs(x) >= 1 ? 0 : BesselI0(KaiserBeta * Math.Sqrt(1 - x * x)) / i0Beta;
                 double a = Math.PI * cutoff * t;
                 double sinc = Math.Abs(a) < 1e-12 ? 1 : Math.Sin(a) / a;
-                table[p * taps + j] = (float)(cutoff * sinc * w);
+                table[p * stride + j] = (float)(cutoff * sinc * w);
             }
         }
         return table;

@@ -26,7 +26,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IAudioPlayObserver
     {
         _queued += interleavedStereo.Length / 2;
         FramesReceived += interleavedStereo.Length / 2;
-        foreach (var s in interleavedStereo) Peak = Math.Max(Peak, Math.Abs(s));
+        Peak = Math.Max(Peak, AudioMixer.Peak(interleavedStereo));
         if (Samples is not null) foreach (var s in interleavedStereo) Samples.Add(s);
     }
 

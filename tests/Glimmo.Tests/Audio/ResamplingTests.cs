@@ -129,4 +129,32 @@ public class ResamplingTests : IDisposable
         for (int through = 0; through < 48000 + 800; through += 777) parts = played.SamplesAt(DeviceRate, through);
         Assert.Equal(whole, parts);
     }
+
+    [Theory]
+    [InlineData(44100)]
+    [InlineData(22050)]
+    [InlineData(96000)]
+    public void Each_channel_of_a_stereo_clip_is_converted_as_that_channel_alone_would_be(int clipRate)
+    {
+        // Two different signals, short enough that the clip's edges (held values) weigh on many outputs.
+        const int frames = 3000;
+        var random = new Random(clipRate);
+        var stereo = new float[frames * 2];
+        var left = new float[frames];
+        var right = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            stereo[2 * i] = left[i] = (float)(random.NextDouble() - 0.5);
+            stereo[2 * i + 1] = right[i] = 0.3f * (float)Math.Sin(i * 0.05);
+        }
+        var both = new AudioClip("test/stereo", stereo, 2, clipRate).SamplesAt(DeviceRate);
+        var l = new AudioClip("test/left", left, 1, clipRate).SamplesAt(DeviceRate);
+        var r = new AudioClip("test/right", right, 1, clipRate).SamplesAt(DeviceRate);
+        Assert.Equal(2 * l.Length, both.Length);
+        for (int i = 0; i < l.Length; i++)
+        {
+            Assert.Equal(l[i], both[2 * i]);
+            Assert.Equal(r[i], both[2 * i + 1]);
+        }
+    }
 }
