@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Glimmo.Platform;
 
 namespace Glimmo.Bench;
@@ -8,11 +9,14 @@ namespace Glimmo.Bench;
 /// frames per second of the game and engine together; the process's CPU time a frame (on a busy machine the wall
 /// clock also counts the time the scheduler gave to others, the CPU time does not); and the draw calls of the
 /// last frame (batches that have quads, one draw call each in the window's renderer). One engine plays the
-/// levels in turn, as a player going from level to level; the list is played twice and the second round
-/// counted, so the first levels do not pay for compiling the code every level runs.
+/// levels in turn, as a player going from level to level; the list is played until the JIT has settled and then
+/// once more, counted, so the first levels do not pay for compiling the code every level runs.
 /// </summary>
 public static class LevelHeadlessFps
 {
+    private const int MaxWarmRounds = 8;
+    private const int SettledCompiles = 100;
+
     public static void Measure(Figures figures, TextWriter problems, int frames = 2000)
     {
         var assets = LevelRun.FindAssets();
@@ -20,6 +24,15 @@ public static class LevelHeadlessFps
         using var host = new HeadlessHost(assets);
         var levels = host.Engine.Scenes.Levels.Select(l => l.Scene).ToList();
         foreach (var level in levels) Run(host, level, 300, problems);
+        // On a busy machine the JIT's background thread takes several rounds to replace the first quick code of
+        // every level with optimised code (thousands of methods a round); until then the first levels counted
+        // measure the JIT. Played again until a round compiles next to nothing.
+        for (int round = 0; round < MaxWarmRounds; round++)
+        {
+            long before = JitInfo.GetCompiledMethodCount();
+            foreach (var level in levels) Run(host, level, 300, problems);
+            if (JitInfo.GetCompiledMethodCount() - before < SettledCompiles) break;
+        }
         foreach (var level in levels)
         {
             if (Run(host, level, frames, problems) is not var (fps, cpuUs, drawCalls)) continue;
