@@ -97,6 +97,7 @@ using (backend)
     }
     bool testReport = Environment.GetEnvironmentVariable("GLIMMO_TEST_REPORT") == "1";
     string? shownScene = null;
+    bool? shownAway = null;
     var lastPointer = Input.PointerPosition;
     bool pointerMoving = false;
     var clock = Stopwatch.StartNew();
@@ -111,6 +112,12 @@ using (backend)
             {
                 shownScene = engine.Scenes.ActiveScene.Name;
                 Console.WriteLine("scene: " + shownScene);
+            }
+            // When the game took the player to be away (no focus, or minimised) and back, for the tests that change the focus.
+            if (Application.InBackground != shownAway)
+            {
+                shownAway = Application.InBackground;
+                Console.WriteLine(Application.InBackground ? "away" : "back");
             }
             // A key-only test proves with this that nothing came from the mouse.
             if (Input.MouseUsedThisFrame) Console.WriteLine("mouse used");

@@ -8,6 +8,7 @@ namespace Glimmo.Tests;
 /// In the real window: another window taking the focus pauses the level in play (its pause panel shows) and
 /// ducks the music; the music comes back with the focus and the panel waits for the player.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class AwayFromWindowWindowTests(ITestOutputHelper output)
 {
     // Three points of the pause card's blank top band, as fractions of the window (the card is laid out on the canvas).
@@ -33,6 +34,10 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
     private static void Focus(XvfbDisplay display, WindowManager? wm, string window) =>
         display.Xdotool(wm is null ? "windowfocus" : "windowactivate", window);
 
+    // The game says "away" and "back" as it sees the focus go and come.
+    private static readonly Dictionary<string, string> Report = new() { ["GLIMMO_TEST_REPORT"] = "1" };
+    private static readonly string[] States = ["away", "back"];
+
     public static TheoryData<bool> Managers => new() { false, true };
 
     [WindowTheory(needsScenes: true, needsWindowManager: true)]
@@ -41,10 +46,11 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
     {
         using var display = new XvfbDisplay();
         using var wm = underWindowManager ? new WindowManager(display) : null;
-        using var game = new GlimmoProcess(display, "--scene", "Level2");
+        using var game = GlimmoProcess.WithEnvironment(display, Report, "--scene", "Level2");
         var window = game.WaitForWindow();
         WaitUntilDrawn(display, game, window);
         Focus(display, wm, window);
+        game.WaitForState(States, "back");
         Thread.Sleep(500);
         Assert.False(PauseCardShown(display.Shoot(window)), "the pause card shows before the focus went\n" + game.Transcript);
 
@@ -53,7 +59,10 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
         WaitUntil(() => PauseCardShown(display.Shoot(window)));
         Assert.True(PauseCardShown(display.Shoot(window)), "no pause panel after the focus went to another window\n" + game.Transcript);
 
+        game.WaitForState(States, "away");
         Focus(display, wm, window);
+        // Once the game has seen the focus back (a busy machine may take a while), the panel must stay.
+        game.WaitForState(States, "back");
         Thread.Sleep(500);
         Assert.True(PauseCardShown(display.Shoot(window)), "the pause panel went away by itself");
         X11Close.Request(display.Name, ulong.Parse(window));
@@ -65,27 +74,32 @@ public class AwayFromWindowWindowTests(ITestOutputHelper output)
     {
         using var display = new XvfbDisplay();
         using var sink = new PrivateSink();
-        using var game = new GlimmoProcess(display, "--scene", "Level2");
+        using var game = GlimmoProcess.WithEnvironment(display, Report, "--scene", "Level2");
         var window = game.WaitForWindow();
         WaitUntilDrawn(display, game, window);
-        display.Xdotool("windowfocus", window);
         sink.TakeStreamOf(game.Id);
         using var other = new X11OtherWindow(display.Name);
         using var recording = new SinkRecording(sink.Monitor);
 
-        // Two seconds each: focused, away, focused again; the first half second of each is left for the change.
+        // Two seconds of sound each, focused, away, focused again, each from when the game said it saw the change
+        // (on a busy machine that can take a while), placed by the recording's own clock; the first half second
+        // is left for the change to reach the sink.
         var marks = new List<double>();
-        foreach (var target in new[] { window, other.Id.ToString(), window })
+        foreach (var (target, state) in new[] { (window, "back"), (other.Id.ToString(), "away"), (window, "back") })
         {
             display.Xdotool("windowfocus", target);
-            marks.Add(recording.Elapsed);
-            Thread.Sleep(2000);
+            game.WaitForState(States, state);
+            marks.Add(recording.RecordedSeconds);
+            Assert.True(recording.WaitUntilRecorded(marks[^1] + 2), $"parec recorded only {recording.RecordedSeconds:0.00} s");
         }
         var file = recording.Stop();
         try
         {
-            var rms = marks.Select(m => SinkRecording.Rms(file, m + 0.5, 1.4)).ToArray();
-            output.WriteLine($"music RMS focused {rms[0]:0.0000}, away {rms[1]:0.0000}, back {rms[2]:0.0000}");
+            var sounding = new double[marks.Count];
+            var rms = marks.Select((m, i) => SinkRecording.SoundingRms(file, m + 0.5, 1.5, out sounding[i])).ToArray();
+            output.WriteLine($"music RMS focused {rms[0]:0.0000}, away {rms[1]:0.0000}, back {rms[2]:0.0000} " +
+                $"(from {string.Join(", ", marks.Select(m => m.ToString("0.00")))} s, sounding {string.Join(", ", sounding.Select(x => x.ToString("0.00")))} s)");
+            Assert.True(sounding.All(x => x > 0.5), $"the music sounded for only {string.Join(", ", sounding.Select(x => x.ToString("0.00")))} s\n{game.Transcript}");
             Assert.True(rms[0] > 0.005, $"no music heard: {rms[0]:0.0000}\n{game.Transcript}");
             // Ducked to a quarter; music of its own varies, so the margins are wide.
             Assert.True(rms[1] < 0.5 * rms[0], $"the music was not ducked: {rms[0]:0.0000} then {rms[1]:0.0000}");

@@ -83,6 +83,22 @@ internal sealed class GlimmoProcess : IDisposable
         throw new TimeoutException($"no matching line after {clock.Elapsed.TotalSeconds:0.0} s (exited: {_process.HasExited})\n{Transcript}");
     }
 
+    /// <summary>
+    /// Waits until the last of the lines that are one of <paramref name="states"/> is <paramref name="wanted"/>: the
+    /// state the game reports now (with GLIMMO_TEST_REPORT, e.g. "away" and "back").
+    /// </summary>
+    public void WaitForState(string[] states, string wanted, double seconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (Lines.LastOrDefault(states.Contains) == wanted) return;
+            if (_process.HasExited || clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"the game did not report \"{wanted}\" within {clock.Elapsed.TotalSeconds:0.0} s (exited: {_process.HasExited})\n{Transcript}");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>The game's top-level window, found by its title and process id.</summary>
     public string WaitForWindow(double seconds = 30)
     {

@@ -14,8 +14,8 @@ internal sealed partial class SinkRecording : IDisposable
 
     private readonly Process _parec;
     private readonly MemoryStream _bytes = new();
+    private long _received;
     private readonly Task _copy;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public SinkRecording(string monitor)
     {
@@ -24,11 +24,19 @@ internal sealed partial class SinkRecording : IDisposable
         _parec = Process.Start(psi)!;
         _parec.ErrorDataReceived += (_, _) => { };
         _parec.BeginErrorReadLine();
-        _copy = _parec.StandardOutput.BaseStream.CopyToAsync(_bytes);
+        _copy = Task.Run(() => Copy(_parec.StandardOutput.BaseStream));
     }
 
-    /// <summary>Seconds since recording began (by the test's clock).</summary>
-    public double Elapsed => _clock.Elapsed.TotalSeconds;
+    private void Copy(Stream from)
+    {
+        var chunk = new byte[8192];
+        int n;
+        while ((n = from.Read(chunk)) > 0)
+        {
+            _bytes.Write(chunk, 0, n);
+            Interlocked.Add(ref _received, n);
+        }
+    }
 
     /// <summary>Stops parec and returns the recording as a file that SoX can read.</summary>
     public string Stop()
@@ -44,7 +52,23 @@ internal sealed partial class SinkRecording : IDisposable
         return file;
     }
 
-    public double RecordedSeconds => _bytes.Length / 2.0 / Rate;
+    /// <summary>
+    /// Seconds of sound received so far: the recording's own clock. parec may start late and a busy machine may
+    /// hand the sound over unevenly, so a place in the recording is named by this, never by the test's clock.
+    /// </summary>
+    public double RecordedSeconds => Interlocked.Read(ref _received) / 2.0 / Rate;
+
+    /// <summary>Waits until the recording holds at least the given seconds; false when parec stopped or the time ran out.</summary>
+    public bool WaitUntilRecorded(double seconds, double timeout = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (RecordedSeconds < seconds)
+        {
+            if (_parec.HasExited || clock.Elapsed.TotalSeconds > timeout) return RecordedSeconds >= seconds;
+            Thread.Sleep(20);
+        }
+        return true;
+    }
 
     /// <summary>RMS amplitude (0..1) that "sox stat" reports for a stretch of the recording.</summary>
     public static double Rms(string rawFile, double from, double length)
@@ -55,6 +79,40 @@ internal sealed partial class SinkRecording : IDisposable
         var m = RmsLine().Match(output);
         if (code != 0 || !m.Success) throw new InvalidOperationException($"sox stat failed ({code}): {output}");
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// RMS amplitude (0..1) of a stretch of the recording over its 10 ms blocks that sound all through. A game kept
+    /// from the processor on a busy machine lets its stream run dry, and the sink fills the gap with digital
+    /// silence (a run of zero samples, which no music of ours holds); such blocks say nothing of the level played.
+    /// <paramref name="sounding"/> is how many seconds were measured.
+    /// </summary>
+    public static double SoundingRms(string rawFile, double from, double length, out double sounding)
+    {
+        const int block = Rate / 100, silentRun = 8;
+        var bytes = File.ReadAllBytes(rawFile);
+        int first = Math.Max(0, (int)(from * Rate)), end = Math.Min(bytes.Length / 2, (int)((from + length) * Rate));
+        double sumSq = 0;
+        int counted = 0;
+        for (int start = first; start + block <= end; start += block)
+        {
+            int run = 0;
+            bool gap = false;
+            for (int i = start; i < start + block && !gap; i++)
+            {
+                run = Math.Abs((int)BitConverter.ToInt16(bytes, i * 2)) <= 1 ? run + 1 : 0;
+                gap = run >= silentRun;
+            }
+            if (gap) continue;
+            for (int i = start; i < start + block; i++)
+            {
+                double v = BitConverter.ToInt16(bytes, i * 2) / 32768.0;
+                sumSq += v * v;
+            }
+            counted += block;
+        }
+        sounding = counted / (double)Rate;
+        return counted == 0 ? 0 : Math.Sqrt(sumSq / counted);
     }
 
     /// <summary>Seconds into the recording of the first sample above the silence floor at or after a time; +inf when none.</summary>
