@@ -8,6 +8,7 @@ namespace Glimmo.Tests;
 /// A gamepad made with SDL's virtual joysticks inside the game process (a test-only switch names the steps it
 /// plays): with its stick, d-pad, A and Start alone the first level's target is found and the game paused.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class GamepadWindowTests
 {
     private static void FindAndPause(bool windowManager)

@@ -12,6 +12,7 @@ namespace Glimmo.Tests;
 /// target of the first level, then pause and back to the title screen. The game reports where the pointer comes
 /// to rest and which scene shows (a test-only switch), so the test knows when to let go of the arrows.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class KeyboardWindowTests
 {
     private sealed record Route(List<string> Cover, List<string> Selector, List<string> Pause);

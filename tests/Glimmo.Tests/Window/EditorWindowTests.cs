@@ -5,6 +5,7 @@ using Xunit;
 namespace Glimmo.Tests;
 
 /// <summary>The level editor in the real window, with real mouse and keys: a level made and saved, then played by the runner.</summary>
+[Collection(DesktopCollection.Name)]
 public class EditorWindowTests
 {
     [WindowFact]

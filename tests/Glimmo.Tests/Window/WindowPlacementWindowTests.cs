@@ -9,6 +9,7 @@ namespace Glimmo.Tests;
 /// The game's real window opens where the player left it (fitted onto the screen there is), and a window that
 /// vanishes from outside ends the game as a close does: the placement and preferences written, exit code 0.
 /// </summary>
+[Collection(DesktopCollection.Name)]
 public class WindowPlacementWindowTests
 {
     private static string PlacementFile(GlimmoProcess game) => Path.Combine(game.DataHome, "Glimmo", WindowPlacementFile.FileName);
