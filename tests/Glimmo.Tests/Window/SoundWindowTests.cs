@@ -24,25 +24,28 @@ public class SoundWindowTests(ITestOutputHelper output)
 
         sink.TakeStreamOf(game.Id);
         using var recording = new SinkRecording(sink.Monitor);
-        Thread.Sleep(1000);
+        Assert.True(recording.WaitUntilRecorded(1), $"parec recorded only {recording.RecordedSeconds:0.00} s");
         double clickAt = recording.RecordedSeconds;
         // The bell: world (2, 3.5) under an orthographic camera of size 7.2 in a 1280×720 window, 50 px a unit.
         display.Xdotool("mousemove", "--window", window, "740", "185", "click", "1");
-        Thread.Sleep(1500);
+        // Measured from where the recording stood when the game said it took the tap: a busy machine may take a
+        // while to run xdotool and the game's frame, which is no lag of the sound.
+        game.WaitForLine(l => l == "Tapped Bell", 30);
+        double tappedAt = recording.RecordedSeconds;
+        Assert.True(recording.WaitUntilRecorded(tappedAt + 1.2), $"parec recorded only {recording.RecordedSeconds:0.00} s");
         var file = recording.Stop();
         try
         {
-            game.WaitForLine(l => l == "Tapped Bell", 5);
-            Assert.True(recording.RecordedSeconds > clickAt + 1, $"parec recorded only {recording.RecordedSeconds:0.00} s");
             double before = SinkRecording.Rms(file, 0, Math.Max(0.1, clickAt - 0.05));
-            double after = SinkRecording.Rms(file, clickAt, 1.2);
-            double onset = SinkRecording.FirstSoundAfter(file, clickAt) - clickAt;
-            output.WriteLine($"RMS before the click {before:0.0000}, after it {after:0.0000}; sound began {onset * 1000:0} ms after the click");
+            double after = SinkRecording.Rms(file, clickAt, tappedAt + 1.2 - clickAt);
+            double onset = SinkRecording.FirstSoundAfter(file, clickAt) - tappedAt;
+            output.WriteLine($"RMS before the click {before:0.0000}, after it {after:0.0000}; sound began {onset * 1000:0} ms after the game took the tap");
             // Uncorrelated sounds add in power: what the click added stands out even over music, if a scene has some.
             double added = Math.Sqrt(Math.Max(0, after * after - before * before));
             Assert.True(added > AddedFloor, $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
-            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred. (Over silence only.)
-            if (before < 0.003) Assert.InRange(onset, 0, 0.4);
+            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred. (Over silence only; the
+            // test may see the game's line after the sound was recorded, so the onset can come out below zero.)
+            if (before < 0.003) Assert.True(onset < 0.4, $"the bell began {onset * 1000:0} ms after the game took the tap");
         }
         finally
         {
@@ -73,16 +76,17 @@ public class SoundWindowTests(ITestOutputHelper output)
 
         sink.TakeStreamOf(game.Id);
         using var recording = new SinkRecording(sink.Monitor);
-        Thread.Sleep(1000);
+        Assert.True(recording.WaitUntilRecorded(1), $"parec recorded only {recording.RecordedSeconds:0.00} s");
         double clickAt = recording.RecordedSeconds;
         display.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "click", "1");
-        Thread.Sleep(1500);
+        game.WaitForLine(l => l == "Tapped Sound Button", 30);
+        double tappedAt = recording.RecordedSeconds;
+        Assert.True(recording.WaitUntilRecorded(tappedAt + 1.2), $"parec recorded only {recording.RecordedSeconds:0.00} s");
         var file = recording.Stop();
         try
         {
-            game.WaitForLine(l => l == "Tapped Sound Button", 5);
             double before = SinkRecording.Rms(file, 0, Math.Max(0.1, clickAt - 0.05));
-            double after = SinkRecording.Rms(file, clickAt, 1.2);
+            double after = SinkRecording.Rms(file, clickAt, tappedAt + 1.2 - clickAt);
             output.WriteLine($"button at {at}; RMS before the click {before:0.0000}, after it {after:0.0000}");
             double added = Math.Sqrt(Math.Max(0, after * after - before * before));
             Assert.True(added > AddedFloor, $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
