@@ -8,7 +8,9 @@ namespace Glimmo.Platform;
 public sealed class RecordingAudioOutput : IAudioOutput, IAudioPlayObserver
 {
     private long _queued;
-    private readonly List<AudioPlay> _plays = new();
+    // Room for a long test's plays from the start: the record growing as sounds play would count as the game's own
+    // allocation in the steady-play tests, now and then, as the count of plays before happened to cross a doubling.
+    private readonly List<AudioPlay> _plays = new(1024);
 
     public bool Available { get; set; } = true;
     public int SampleRate { get; set; } = 48000;
