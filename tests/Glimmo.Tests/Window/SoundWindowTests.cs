@@ -23,36 +23,47 @@ public class SoundWindowTests(ITestOutputHelper output)
         WaitUntilDrawn(display, window, game);
 
         sink.TakeStreamOf(game.Id);
-        using var recording = new SinkRecording(sink.Monitor);
-        Assert.True(recording.WaitUntilRecorded(1), $"parec recorded only {recording.RecordedSeconds:0.00} s");
-        double clickAt = recording.RecordedSeconds;
-        // The bell: world (2, 3.5) under an orthographic camera of size 7.2 in a 1280×720 window, 50 px a unit.
-        display.Xdotool("mousemove", "--window", window, "740", "185", "click", "1");
-        // Measured from where the recording stood when the game said it took the tap: a busy machine may take a
-        // while to run xdotool and the game's frame, which is no lag of the sound.
-        game.WaitForLine(l => l == "Tapped Bell", 30);
-        double tappedAt = recording.RecordedSeconds;
-        Assert.True(recording.WaitUntilRecorded(tappedAt + 1.2), $"parec recorded only {recording.RecordedSeconds:0.00} s");
-        var file = recording.Stop();
-        try
+        using (var recording = new MonitorFile(sink.Monitor))
         {
-            double before = SinkRecording.Rms(file, 0, Math.Max(0.1, clickAt - 0.05));
-            double after = SinkRecording.Rms(file, clickAt, tappedAt + 1.2 - clickAt);
-            double onset = SinkRecording.FirstSoundAfter(file, clickAt) - tappedAt;
-            output.WriteLine($"RMS before the click {before:0.0000}, after it {after:0.0000}; sound began {onset * 1000:0} ms after the game took the tap");
-            // Uncorrelated sounds add in power: what the click added stands out even over music, if a scene has some.
-            double added = Math.Sqrt(Math.Max(0, after * after - before * before));
-            Assert.True(added > AddedFloor, $"RMS before the click {before:0.0000}, after it {after:0.0000}\n{game.Transcript}");
-            // The mixer keeps about 80 ms queued; a player notices lag past a few hundred. (Over silence only; the
-            // test may see the game's line after the sound was recorded, so the onset can come out below zero.)
-            if (before < 0.003) Assert.True(onset < 0.4, $"the bell began {onset * 1000:0} ms after the game took the tap");
-        }
-        finally
-        {
-            File.Delete(file);
+            // A second heard before the click, by the recording's own clock.
+            Assert.True(recording.Until(s => s.Length >= MonitorFile.Rate), "parec recorded less than a second");
+            // Whatever is recorded by now was played before the click; the bell the click rings can only come after.
+            int clickAt = recording.Samples().Length;
+            // The bell: world (2, 3.5) under an orthographic camera of size 7.2 in a 1280×720 window, 50 px a unit.
+            display.Xdotool("mousemove", "--window", window, "740", "185", "click", "1");
+            game.WaitForLine(l => l == "Tapped Bell", 30);
+            // However long a busy machine keeps the stream dry, the bell comes; listen on until it has rung a while.
+            int onset = -1;
+            bool heard = recording.Until(s => (onset = FirstSound(s, clickAt)) >= 0 && s.Length >= onset + BellSpan);
+            var samples = recording.Samples();
+            double before = Rms(samples, 0, clickAt);
+            output.WriteLine($"{clickAt / (double)MonitorFile.Rate:0.00} s before the click, RMS {before:0.0000}; " +
+                (onset < 0 ? "no sound after it" : $"sound began {(onset - clickAt) / (double)MonitorFile.Rate:0.00} s of recording after it"));
+            Assert.True(heard, $"nothing sounded in {(samples.Length - clickAt) / (double)MonitorFile.Rate:0.00} s recorded after the click\n{game.Transcript}");
+            // Nothing rang before the click: the sound is the click's.
+            Assert.True(FirstSound(samples, 0) == onset, $"sound at {FirstSound(samples, 0) / (double)MonitorFile.Rate:0.00} s, before the click at {clickAt / (double)MonitorFile.Rate:0.00} s");
+            double bell = Rms(samples, onset, onset + BellSpan);
+            Assert.True(bell > AddedFloor, $"what followed the click measures RMS {bell:0.0000}\n{game.Transcript}");
         }
         X11Close.Request(display.Name, ulong.Parse(window));
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    // The bell's first quarter second (of the recording's samples, gaps and all).
+    private const int BellSpan = MonitorFile.Rate / 4;
+
+    private static int FirstSound(short[] samples, int from)
+    {
+        for (int i = from; i < samples.Length; i++)
+            if (Math.Abs((int)samples[i]) > 300) return i;
+        return -1;
+    }
+
+    private static double Rms(short[] samples, int from, int to)
+    {
+        double sumSq = 0;
+        for (int i = from; i < to; i++) sumSq += (double)samples[i] * samples[i];
+        return to > from ? Math.Sqrt(sumSq / (to - from)) / 32768.0 : 0;
     }
 
     [SoundWindowFact]

@@ -187,60 +187,85 @@ public class WindowBackendTests
         Assert.Contains(" audio on", game.WaitForLine(l => l.StartsWith("test card ")));
         sink.TakeStreamOf(game.Id);
 
-        const int rate = 22050;
-        var file = Path.Combine(Path.GetTempPath(), $"glimmo-tone-{Environment.ProcessId}.raw");
-        var psi = new ProcessStartInfo(DesktopTools.Parec!) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", sink.Monitor, "--raw", "--format=s16le", $"--rate={rate}", "--channels=1", file })
-            psi.ArgumentList.Add(a);
-        using (var rec = Process.Start(psi)!)
+        // On a busy machine the server may let the stream run dry for a second or more (the null sink fills the
+        // gap with silence), so listen until half a second of unbroken tone has been heard.
+        const double wanted = 0.5;
+        Tone tone = default;
+        short[] samples;
+        using (var rec = new MonitorFile(sink.Monitor))
         {
-            Thread.Sleep(2500);
+            bool heard = rec.Until(s => (tone = Tone.Measure(s)).Unbroken >= wanted);
+            samples = rec.Samples();
             X11Close.Request(display.Name, ulong.Parse(window));
             Assert.Equal(0, game.WaitForExit());
-            Thread.Sleep(300);
-            if (rec.HasExited) Assert.Fail("parec stopped by itself: " + rec.StandardError.ReadToEnd());
-            // A gentle stop lets parec write out what it holds.
-            DesktopTools.Signal(rec.Id, 15);
-            if (!rec.WaitForExit(5000)) rec.Kill();
+            Assert.True(heard, $"the tone sounded unbroken for only {tone.Unbroken:0.00} s of {samples.Length / (double)MonitorFile.Rate:0.00} s recorded");
         }
-        var bytes = File.ReadAllBytes(file);
-        File.Delete(file);
-
-        // The null sink's monitor hands over what was played, not wall-clock time, so measure the sounding part.
-        var samples = new short[bytes.Length / 2];
-        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
-        int first = Array.FindIndex(samples, v => Math.Abs((int)v) > 300);
-        int last = Array.FindLastIndex(samples, v => Math.Abs((int)v) > 300);
-        Assert.True(first >= 0, $"only silence in {samples.Length} recorded samples");
-        int from = first + rate / 20, to = last - rate / 20;
-        Assert.True(to - from > rate / 4, $"only {(last - first) / (double)rate:0.00} s of sound was recorded");
-        // On a busy machine the card may not keep the device fed, and the sink fills the gap with silence: level
-        // and pitch are measured over the 10 ms blocks the tone sounds all through (no run of near-silent samples).
-        const int block = rate / 100, quietRun = 8;
-        double sumSq = 0;
-        int crossings = 0, counted = 0;
-        for (int start = from; start + block <= to; start += block)
-        {
-            int quiet = 0;
-            bool gap = false;
-            for (int i = start; i < start + block && !gap; i++)
-            {
-                quiet = Math.Abs((int)samples[i]) < 300 ? quiet + 1 : 0;
-                gap = quiet >= quietRun;
-            }
-            if (gap) continue;
-            for (int i = start; i < start + block; i++)
-            {
-                sumSq += (double)samples[i] * samples[i];
-                if (samples[i - 1] < 0 && samples[i] >= 0) crossings++;
-            }
-            counted += block;
-        }
-        Assert.True(counted > rate / 4, $"the tone sounded unbroken for only {counted / (double)rate:0.00} s");
-        double rms = Math.Sqrt(sumSq / counted) / 32768.0;
-        double hz = crossings / (counted / (double)rate);
         // A sine of amplitude 0.25 has an RMS of 0.177.
-        Assert.InRange(rms, 0.15, 0.2);
-        Assert.InRange(hz, TestCard.ToneHz - 10, TestCard.ToneHz + 10);
+        bool right = tone.Rms is >= 0.15 and <= 0.2 && Math.Abs(tone.Hz - TestCard.ToneHz) <= 10;
+        if (!right)
+        {
+            var kept = Path.Combine(Path.GetTempPath(), $"glimmo-tone-{Environment.ProcessId}-{Guid.NewGuid():N}.raw");
+            var bytes = new byte[samples.Length * 2];
+            Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+            File.WriteAllBytes(kept, bytes);
+            Assert.Fail($"RMS {tone.Rms:0.0000} (0.15-0.2) and {tone.Hz:0.0} Hz (440 +-10) over {tone.Unbroken:0.00} s of unbroken tone; the recording is kept at {kept}");
+        }
+    }
+
+    /// <summary>Level and pitch of a recorded tone over the stretches it sounds unbroken.</summary>
+    private readonly record struct Tone(double Rms, double Hz, double Unbroken)
+    {
+        private const int Rate = MonitorFile.Rate, Block = Rate / 100, QuietRun = 8, Quiet = 300;
+
+        // A gap the sink filled is a run of near-silent samples; the tone itself is near zero for one sample at most.
+        // Level is taken over the 10 ms blocks with no gap, pitch from whole periods between rising zero crossings
+        // within each run of such blocks (counting crossings in blocks picked here and there is off by +-1 a block).
+        public static Tone Measure(short[] samples)
+        {
+            int first = Array.FindIndex(samples, v => Math.Abs((int)v) > Quiet);
+            if (first < 0) return default;
+            double sumSq = 0, periods = 0, periodTime = 0;
+            int counted = 0, runStart = -1, runEnd = -1;
+            for (int start = first + Rate / 20; start + Block <= samples.Length; start += Block)
+            {
+                int quiet = 0;
+                bool gap = false;
+                for (int i = start; i < start + Block && !gap; i++)
+                {
+                    quiet = Math.Abs((int)samples[i]) < Quiet ? quiet + 1 : 0;
+                    gap = quiet >= QuietRun;
+                }
+                if (gap)
+                {
+                    Periods(samples, runStart, runEnd, ref periods, ref periodTime);
+                    runStart = -1;
+                    continue;
+                }
+                if (runStart < 0) runStart = start;
+                runEnd = start + Block;
+                for (int i = start; i < start + Block; i++) sumSq += (double)samples[i] * samples[i];
+                counted += Block;
+            }
+            Periods(samples, runStart, runEnd, ref periods, ref periodTime);
+            return counted == 0 ? default
+                : new(Math.Sqrt(sumSq / counted) / 32768.0, periodTime > 0 ? periods / periodTime : 0, counted / (double)Rate);
+        }
+
+        private static void Periods(short[] s, int from, int to, ref double periods, ref double time)
+        {
+            if (from < 0) return;
+            double firstAt = -1, lastAt = -1;
+            int n = 0;
+            for (int i = from + 1; i < to; i++)
+            {
+                if (s[i - 1] >= 0 || s[i] < 0) continue;
+                double at = i - 1 + (double)-s[i - 1] / (s[i] - s[i - 1]);
+                if (n++ == 0) firstAt = at;
+                lastAt = at;
+            }
+            if (n < 2) return;
+            periods += n - 1;
+            time += (lastAt - firstAt) / Rate;
+        }
     }
 }
