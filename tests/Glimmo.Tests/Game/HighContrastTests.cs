@@ -11,19 +11,6 @@ public class HighContrastTests : GameTest
 
     private SceneObject Find(string path) => _host.Engine.Scenes.ActiveScene.Find(path) ?? throw new InvalidOperationException("no " + path);
 
-    private List<T> All<T>() where T : Component
-    {
-        var found = new List<T>();
-        var list = new List<T>();
-        foreach (var root in _host.Engine.Scenes.ActiveScene.Roots)
-        {
-            list.Clear();
-            root.GetComponentsInChildren(list);
-            found.AddRange(list);
-        }
-        return found;
-    }
-
     [Fact]
     public void Turned_on_in_the_pause_panel_the_hud_and_list_change_at_once_and_back_when_turned_off()
     {
@@ -54,7 +41,7 @@ public class HighContrastTests : GameTest
             Assert.All(copies.Take(8), c => Assert.True(c.Color.R + c.Color.G + c.Color.B < 0.5f && c.Color.A > 0.9f));
             Assert.Equal(0f, icon.GetComponent<Image>()!.Color.A);
         }
-        Assert.All(All<ContrastOutline>().Where(o => o.Owner.ActiveInHierarchy), o => Assert.True(o.Applied, o.Owner.Path));
+        Assert.All(_host.InActiveScene<ContrastOutline>().Where(o => o.Owner.ActiveInHierarchy), o => Assert.True(o.Applied, o.Owner.Path));
 
         // An entry made after the switch (the list rebuilt by a find) is outlined from its first frame.
         var target = LevelManager.LevelManagerInstance.TargetObjDic.Values.First(t => t.hiddenObjFoundType == HiddenObjFoundType.Click);

@@ -12,25 +12,6 @@ public class OneClickWindowTests
 {
     private const string Added = "30 seconds added. Remaining Time: ";
 
-    /// <summary>Lays out shipped scenes in the headless engine at the window's size, to find where things are.</summary>
-    private static T Measure<T>(Func<HeadlessHost, T> measure)
-    {
-        SettingsHost.ForgetGameState();
-        using var host = new HeadlessHost(RepoAssets.Root);
-        try
-        {
-            host.Backend.ScreenWidth = 1280;
-            host.Backend.ScreenHeight = 720;
-            return measure(host);
-        }
-        finally
-        {
-            host.Engine.Scenes.Register("Unloaded", () => []);
-            host.Engine.Scenes.LoadNow("Unloaded");
-            SettingsHost.ForgetGameState();
-        }
-    }
-
     private static SceneObject Open(HeadlessHost host, string scene, string path)
     {
         Assert.True(host.Engine.Scenes.LoadNow(scene), string.Join("\n", host.LogSink.Errors()));
@@ -40,7 +21,7 @@ public class OneClickWindowTests
     }
 
     /// <summary>Where the HUD's two token buttons are.</summary>
-    private static (Vector2 Time, Vector2 Hint) TokenButtons() => Measure(host =>
+    private static (Vector2 Time, Vector2 Hint) TokenButtons() => WindowLayout.Measure(host =>
     {
         var time = Open(host, "Level1", "HUD/Bar/Time");
         return (XvfbDisplay.WindowPoint(host.ScreenPointOf(time)), XvfbDisplay.WindowPoint(host.ScreenPointOf(host.Engine.Scenes.ActiveScene.Find("HUD/Bar/Hint")!)));
@@ -87,7 +68,7 @@ public class OneClickWindowTests
     /// The pause panel's pause button, and a point of its "Title screen" button that the title screen's Continue
     /// covers (in pixels from the window's top left).
     /// </summary>
-    private static (Vector2 Pause, Vector2 TitleOverContinue) PauseAndTitle() => Measure(host =>
+    private static (Vector2 Pause, Vector2 TitleOverContinue) PauseAndTitle() => WindowLayout.Measure(host =>
     {
         var pause = XvfbDisplay.WindowPoint(host.ScreenPointOf(Open(host, "Level1", "HUD/Bar/Pause")));
         host.Engine.Scenes.ActiveScene.Find("HUD/Panels/Pause")!.SetActive(true);

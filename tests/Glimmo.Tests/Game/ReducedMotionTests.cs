@@ -122,7 +122,7 @@ public class ReducedMotionTests : GameTest
         var cam = Camera.Main!;
         // Zoomed in at a corner, so the hint has somewhere to go.
         cam.OrthographicSize *= 0.5f;
-        var view = FindAll<CameraView2D>().Single();
+        var view = _host.InActiveScene<CameraView2D>().Single();
         view.FocusOn(new Bounds(cam.Transform.Position + new Vector3(cam.OrthographicSize * 2.5f, cam.OrthographicSize * 1.5f, 0), Vector3.One));
         _host.Frames(2);
         var early = cam.Transform.Position;
@@ -130,19 +130,6 @@ public class ReducedMotionTests : GameTest
         var late = cam.Transform.Position;
         if (reduced) Assert.Equal(late, early);
         else Assert.NotEqual(late, early);
-    }
-
-    private List<T> FindAll<T>() where T : Component
-    {
-        var found = new List<T>();
-        var list = new List<T>();
-        foreach (var root in _host.Engine.Scenes.ActiveScene.Roots)
-        {
-            list.Clear();
-            root.GetComponentsInChildren(list);
-            found.AddRange(list);
-        }
-        return found;
     }
 
     [Theory]
